@@ -1,0 +1,481 @@
+namespace Engine;
+
+/// <summary>
+/// The frame loop and the object lifecycle. Everything runs on one thread; a frame is:
+/// main-thread queue, starts, fixed steps, input, updates, routines, delayed calls, late updates,
+/// (render), end-of-frame routines, destroys, scene load.
+/// </summary>
+public static class Runtime
+{
+    static readonly List<Behaviour> Behaviours = new();
+    static readonly List<Behaviour> StartQueue = new();
+    static readonly List<Coroutine> Coroutines = new();
+    static readonly List<InvokeEntry> Invokes = new();
+    static readonly List<EngineObject> DestroyQueue = new();
+    static readonly List<(EngineObject obj, float at)> TimedDestroys = new();
+    static readonly List<GameObject> BatchPending = new();
+    static readonly List<IEngineSystem> Systems = new();
+    static int _batchDepth;
+    static int _templateDepth;
+    static double _fixedAccumulator;
+    static bool _compactBehaviours;
+
+    /// <summary>Most fixed steps run in one frame (the desktop host limits catch-up after a stall).</summary>
+    public static int MaxFixedStepsPerFrame { get; set; } = int.MaxValue;
+    public static bool IsShuttingDown { get; private set; }
+    public static bool IsQuitRequested { get; private set; }
+    public static event Action? QuitRequested;
+
+    // ---------- set-up ----------
+
+    /// <summary>Clears every object, scene and queue; used at start-up and between tests.</summary>
+    public static void Reset(IClockSource clock)
+    {
+        Behaviours.Clear(); StartQueue.Clear(); Coroutines.Clear(); Invokes.Clear();
+        DestroyQueue.Clear(); TimedDestroys.Clear(); BatchPending.Clear();
+        _batchDepth = 0; _templateDepth = 0; _fixedAccumulator = 0;
+        IsShuttingDown = false; IsQuitRequested = false; QuitRequested = null;
+        Time.Reset(clock);
+        MainThread.Clear();
+        SceneManager.Reset();
+        Resources.ResetInstances();
+        Input.Reset();
+        Screen.Reset();
+        foreach (var s in Systems.ToArray()) s.Reset();
+    }
+
+    public static void RegisterSystem(IEngineSystem system)
+    {
+        if (Systems.Contains(system)) return;
+        Systems.Add(system);
+        Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static T? GetSystem<T>() where T : class, IEngineSystem => Systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Asks the host to close (the phone's application quit).</summary>
+    public static void Quit()
+    {
+        IsQuitRequested = true;
+        QuitRequested?.Invoke();
+    }
+
+    // ---------- the frame ----------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds. The host renders between
+    /// <see cref="FrameUpdate"/> and <see cref="FrameEnd"/>; headless it calls <see cref="Frame"/>.</summary>
+    public static void Frame(float realDelta)
+    {
+        FrameUpdate(realDelta);
+        FrameEnd();
+    }
+
+    public static void FrameUpdate(float realDelta)
+    {
+        realDelta = Math.Max(0f, realDelta);
+        Time.frameCount++;
+        Time.unscaledDeltaTime = realDelta;
+        Time.unscaledTime += realDelta;
+        var dt = realDelta * Math.Max(0f, Time.timeScale);
+        Time.deltaTime = dt;
+        Time.time += dt;
+
+        MainThread.Drain();
+        RunStarts();
+        RunFixedSteps(dt);
+        foreach (var s in Systems) Guard(s.PreUpdate, s);
+
+        var n = Behaviours.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (!b.started || !b.callbacks.Update || !b.isActiveAndEnabled) continue;
+            try { b.DoUpdate(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.Update failed", e); }
+        }
+
+        RunCoroutines(endOfFrame: false);
+        RunInvokes();
+        foreach (var s in Systems) Guard(s.PostUpdate, s);
+
+        n = Behaviours.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var b = Behaviours[i];
+            if (!b.started || !b.callbacks.LateUpdate || !b.isActiveAndEnabled) continue;
+            try { b.DoLateUpdate(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.LateUpdate failed", e); }
+        }
+        foreach (var s in Systems) Guard(s.LateUpdate, s);
+    }
+
+    public static void FrameEnd()
+    {
+        RunCoroutines(endOfFrame: true);
+        foreach (var s in Systems) Guard(s.EndOfFrame, s);
+        RunTimedDestroys();
+        FlushDestroys();
+        SceneManager.ApplyPendingLoad();
+        if (_compactBehaviours)
+        {
+            Behaviours.RemoveAll(b => b.destroyed);
+            _compactBehaviours = false;
+        }
+    }
+
+    static void Guard(Action a, IEngineSystem s)
+    {
+        try { a(); } catch (Exception e) { Log.Error($"{s.GetType().Name} failed", e); }
+    }
+
+    static void RunStarts()
+    {
+        if (StartQueue.Count == 0) return;
+        var batch = StartQueue.ToArray();
+        foreach (var b in batch)
+        {
+            if (b.destroyed) { StartQueue.Remove(b); continue; }
+            if (b.started || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            StartQueue.Remove(b);
+            try { b.DoStart(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.Start failed", e); }
+        }
+        StartQueue.RemoveAll(b => b.started || b.destroyed);
+    }
+
+    static void RunFixedSteps(float dt)
+    {
+        _fixedAccumulator += dt;
+        var step = Time.fixedDeltaTime;
+        if (step <= 0) return;
+        var steps = 0;
+        while (_fixedAccumulator >= step - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            Time.inFixedStep = true;
+            Time.fixedTime += step;
+            try
+            {
+                var n = Behaviours.Count;
+                for (var i = 0; i < n; i++)
+                {
+                    var b = Behaviours[i];
+                    if (!b.started || !b.callbacks.FixedUpdate || !b.isActiveAndEnabled) continue;
+                    try { b.DoFixedUpdate(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.FixedUpdate failed", e); }
+                }
+                foreach (var s in Systems) Guard(s.FixedStep, s);
+            }
+            finally { Time.inFixedStep = false; }
+        }
+        if (steps >= MaxFixedStepsPerFrame) _fixedAccumulator = 0;
+    }
+
+    internal static void AddCoroutine(Coroutine c) => Coroutines.Add(c);
+
+    static void RunCoroutines(bool endOfFrame)
+    {
+        var n = Coroutines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = Coroutines[i];
+            if (c.done) continue;
+            var atEnd = c.waitingOn is WaitForEndOfFrame;
+            if (atEnd != endOfFrame) continue;
+            if (c.lastStepFrame == Time.frameCount && !(endOfFrame && atEnd)) continue;
+            if (c.owner.destroyed || !c.owner.gameObject.activeInHierarchy) { c.done = true; continue; }
+            if (!c.CanResume) continue;
+            c.Step();
+            if (c.done) c.owner.coroutines.Remove(c);
+        }
+        Coroutines.RemoveAll(c => c.done);
+    }
+
+    internal static void AddInvoke(Behaviour owner, string name, Action action, float delay, float rate)
+    {
+        if (owner.destroyed) return;
+        Invokes.Add(new InvokeEntry { owner = owner, name = name, action = action, due = Time.time + Math.Max(0f, delay), rate = rate });
+    }
+
+    internal static void CancelInvokes(Behaviour owner, string? name)
+    {
+        foreach (var e in Invokes)
+            if (e.owner == (object)owner && (name == null || e.name == name)) e.cancelled = true;
+    }
+
+    internal static bool IsInvoking(Behaviour owner, string? name) =>
+        Invokes.Any(e => !e.cancelled && e.owner == (object)owner && (name == null || e.name == name));
+
+    static void RunInvokes()
+    {
+        if (Invokes.Count == 0) return;
+        var now = Time.time;
+        var due = Invokes.Where(e => !e.cancelled && e.due <= now).OrderBy(e => e.due).ToList();
+        foreach (var e in due)
+        {
+            if (e.cancelled) continue;
+            if (e.owner.destroyed) { e.cancelled = true; continue; }
+            if (e.rate < 0) e.cancelled = true;
+            else e.due = e.rate > 0 ? Math.Max(e.due + e.rate, e.due) : now + 1e-6;
+            try { e.action(); }
+            catch (Exception ex) { Log.Error($"delayed call {e.name} on {e.owner.GetType().Name} failed", ex.InnerException ?? ex); }
+        }
+        Invokes.RemoveAll(e => e.cancelled);
+    }
+
+    // ---------- creation and waking ----------
+
+    /// <summary>Objects made inside a batch wake together at its end, parents before children.</summary>
+    public static IDisposable Batch()
+    {
+        _batchDepth++;
+        return new Scope(EndBatch);
+    }
+
+    /// <summary>Objects made inside belong to no scene and never wake: they are templates.</summary>
+    internal static IDisposable TemplateScope()
+    {
+        _templateDepth++;
+        return new Scope(() => _templateDepth--);
+    }
+
+    internal static bool InTemplateScope => _templateDepth > 0;
+
+    sealed class Scope(Action end) : IDisposable
+    {
+        bool _done;
+        public void Dispose() { if (_done) return; _done = true; end(); }
+    }
+
+    static void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        if (BatchPending.Count == 0) return;
+        var pending = new HashSet<GameObject>(BatchPending);
+        BatchPending.Clear();
+        var tops = new List<GameObject>();
+        foreach (var go in pending)
+        {
+            var top = go;
+            for (var p = go.transform.parent_; p != null; p = p.parent_)
+                if (pending.Contains(p.gameObject)) top = p.gameObject;
+            if (!tops.Contains(top)) tops.Add(top);
+        }
+        foreach (var top in tops)
+            if (!top.destroyed && top.activeInHierarchy) WakeTree(top);
+    }
+
+    internal static void Register(GameObject go)
+    {
+        if (_templateDepth > 0)
+        {
+            go.isTemplate = true;
+            return;
+        }
+        var s = SceneManager.CreationScene;
+        go.scene = s;
+        s?.roots.Add(go);
+        if (_batchDepth > 0) BatchPending.Add(go);
+    }
+
+    internal static void ComponentAdded(Component c)
+    {
+        var go = c.gameObject;
+        if (go.isTemplate) return;
+        if (_batchDepth > 0) { BatchPending.Add(go); return; }
+        if (go.activeInHierarchy) Wake(c);
+    }
+
+    static void Wake(Component c)
+    {
+        if (c.awoken || c.destroyed) return;
+        c.awoken = true;
+        try { c.EngineAwake(); } catch (Exception e) { Log.Error($"{c.GetType().Name} set-up failed", e); }
+        if (c is not Behaviour b) { c.enabledCalled = true; c.EngineEnable(); return; }
+        Behaviours.Add(b);
+        try { b.DoAwake(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.Awake failed", e); }
+        if (b.destroyed || b.gameObject.destroyed || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled) CallEnable(b);
+        StartQueue.Add(b);
+    }
+
+    /// <summary>Wakes an active subtree, parents first. An object destroyed in its own wake keeps its children asleep.</summary>
+    static void WakeTree(GameObject go)
+    {
+        if (!go.activeSelf_ || go.destroyed) return;
+        foreach (var c in go.components.ToArray())
+        {
+            if (!c.awoken) Wake(c);
+            else if (c is Behaviour b && b.enabled && !b.enabledCalled) CallEnable(b);
+            else if (c is not Behaviour && !c.enabledCalled) { c.enabledCalled = true; c.EngineEnable(); }
+            if (go.destroyed || go.destroyPending || !go.activeInHierarchy) return;
+        }
+        foreach (var child in go.transform.children.ToArray()) WakeTree(child.gameObject);
+    }
+
+    internal static void Activate(GameObject go)
+    {
+        if (go.isTemplate) return;
+        if (_batchDepth > 0) { BatchPending.Add(go); return; }
+        WakeTree(go);
+    }
+
+    internal static void Deactivate(GameObject go)
+    {
+        if (go.isTemplate) return;
+        DisableTree(go);
+    }
+
+    static void DisableTree(GameObject go)
+    {
+        foreach (var c in go.components.ToArray())
+        {
+            if (!c.awoken || c.destroyed) continue;
+            if (c is Behaviour b)
+            {
+                b.StopAllCoroutines();
+                if (b.enabledCalled) CallDisable(b);
+            }
+            else if (c.enabledCalled) { c.enabledCalled = false; c.EngineDisable(); }
+        }
+        foreach (var child in go.transform.children.ToArray())
+            if (child.gameObject.activeSelf_) DisableTree(child.gameObject);
+    }
+
+    internal static void CallEnable(Behaviour b)
+    {
+        if (b.enabledCalled) return;
+        b.enabledCalled = true;
+        try { b.EngineEnable(); b.DoEnable(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.OnEnable failed", e); }
+        if (!b.started && !StartQueue.Contains(b)) StartQueue.Add(b);
+    }
+
+    internal static void CallDisable(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        try { b.EngineDisable(); b.DoDisable(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.OnDisable failed", e); }
+    }
+
+    // ---------- destruction ----------
+
+    internal static void MarkForDestroy(EngineObject obj)
+    {
+        if (obj.destroyPending) return;
+        if (obj is GameObject { isTemplate: true } || obj is Component { gameObject_.isTemplate: true })
+        {
+            DestroyNow(obj);
+            return;
+        }
+        obj.destroyPending = true;
+        DestroyQueue.Add(obj);
+    }
+
+    internal static void ScheduleDestroy(EngineObject obj, float delay) => TimedDestroys.Add((obj, Time.time + delay));
+
+    static void RunTimedDestroys()
+    {
+        if (TimedDestroys.Count == 0) return;
+        var now = Time.time;
+        for (var i = TimedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (TimedDestroys[i].at > now) continue;
+            var o = TimedDestroys[i].obj;
+            TimedDestroys.RemoveAt(i);
+            if (!o.destroyed) MarkForDestroy(o);
+        }
+    }
+
+    internal static void FlushDestroys()
+    {
+        while (DestroyQueue.Count > 0)
+        {
+            var batch = DestroyQueue.ToArray();
+            DestroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyGameObject(go);
+                break;
+            case Transform t:
+                DestroyGameObject(t.gameObject);
+                break;
+            case Component c:
+                DestroyComponent(c, detach: true);
+                break;
+        }
+    }
+
+    static void DestroyGameObject(GameObject go)
+    {
+        if (go.destroyed) return;
+        if (go.activeInHierarchy) DisableTree(go);
+        DestroyTree(go);
+        var t = go.transform;
+        if (t.parent_ != null) { t.parent_.children.Remove(t); t.parent_ = null; }
+        else go.scene?.roots.Remove(go);
+    }
+
+    static void DestroyTree(GameObject go)
+    {
+        foreach (var c in go.components.ToArray()) DestroyComponent(c, detach: false);
+        go.destroyed = true;
+        foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject);
+    }
+
+    static void DestroyComponent(Component c, bool detach)
+    {
+        if (c.destroyed) return;
+        if (c is Transform && detach) { DestroyGameObject(c.gameObject); return; }
+        if (c is Behaviour b)
+        {
+            if (detach && b.enabledCalled) CallDisable(b);
+            b.StopAllCoroutines();
+            CancelInvokes(b, null);
+            if (b.awoken)
+            {
+                try { b.DoDestroy(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.OnDestroy failed", e); }
+            }
+            _compactBehaviours = true;
+            StartQueue.Remove(b);
+        }
+        else if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            c.EngineDisable();
+        }
+        try { c.EngineDestroy(); } catch (Exception e) { Log.Error($"{c.GetType().Name} tear-down failed", e); }
+        c.destroyed = true;
+        if (detach) c.gameObject.components.Remove(c);
+    }
+
+    /// <summary>Window closed: quit callbacks, then every object is destroyed so that savers save.</summary>
+    public static void Shutdown()
+    {
+        if (IsShuttingDown) return;
+        IsShuttingDown = true;
+        foreach (var b in Behaviours.ToArray())
+        {
+            if (b.destroyed) continue;
+            try { b.DoQuit(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.OnApplicationQuit failed", e); }
+        }
+        FlushDestroys();
+        foreach (var root in SceneManager.AllRoots(includeInactive: true).ToArray()) DestroyNow(root);
+        foreach (var s in Systems) Guard(s.Shutdown, s);
+    }
+
+    /// <summary>The window lost or regained focus (the phone's pause).</summary>
+    public static void Pause(bool paused)
+    {
+        foreach (var b in Behaviours.ToArray())
+            if (!b.destroyed && b.isActiveAndEnabled)
+                try { b.DoPause(paused); } catch (Exception e) { Log.Error($"{b.GetType().Name}.OnApplicationPause failed", e); }
+    }
+
+    internal static int BehaviourCount => Behaviours.Count;
+}

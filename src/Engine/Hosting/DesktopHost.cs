@@ -1,0 +1,138 @@
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>Opens the resizable portrait window and runs the frame loop on the real clock.</summary>
+public sealed class DesktopHost
+{
+    readonly string _title;
+    readonly int _width, _height;
+
+    public DesktopHost(string title, int width = 540, int height = 960)
+    {
+        _title = title; _width = width; _height = height;
+    }
+
+    /// <summary>After this many frames a screenshot is written and the window closes (smoke tests).</summary>
+    public int? ScreenshotAfterFrames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Called once per frame with the time the update and the render took (benchmarks).</summary>
+    public Action<double, double>? FrameTimings { get; set; }
+    public Action? FirstFrameDrawn { get; set; }
+
+    public void Run(IKeyValueStore store, Action boot)
+    {
+        EngineSetup.Start(new SystemClockSource(), store);
+        Runtime.MaxFixedStepsPerFrame = 5;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_width, _height, _title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(270, 480);
+        var backend = new RaylibBackend();
+        Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var focused = true;
+        try
+        {
+            boot();
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            var last = sw.Elapsed.TotalSeconds;
+            var frame = 0;
+            while (!Raylib.WindowShouldClose() && !Runtime.IsQuitRequested)
+            {
+                var now = sw.Elapsed.TotalSeconds;
+                var dt = (float)Math.Min(now - last, 0.1);
+                last = now;
+                Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var f = Raylib.IsWindowFocused();
+                if (f != focused) { focused = f; Runtime.Pause(!f); }
+                Input.SetFrame(ReadInput());
+                var t0 = sw.Elapsed.TotalMilliseconds;
+                Runtime.FrameUpdate(dt);
+                var t1 = sw.Elapsed.TotalMilliseconds;
+                UIRenderer.Render(backend);
+                var t2 = sw.Elapsed.TotalMilliseconds;
+                Runtime.FrameEnd();
+                FrameTimings?.Invoke(t1 - t0, t2 - t1);
+                if (++frame == 1) FirstFrameDrawn?.Invoke();
+                if (ScreenshotAfterFrames is { } n && frame >= n)
+                {
+                    Screenshot(ScreenshotPath ?? "screenshot.png");
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            Runtime.Shutdown();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Screenshot(string path)
+    {
+        // the last frame is already presented: draw it again and read it back before presenting
+        var backend = new RaylibBackend();
+        UIRenderer.Render(new CaptureBackend(backend, path));
+    }
+
+    sealed class CaptureBackend(RaylibBackend inner, string path) : IRenderBackend
+    {
+        public void BeginFrame(Color clear) => inner.BeginFrame(clear);
+        public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vertex> vertices) => inner.DrawTriangles(texture, vertices);
+        public void SetClip(RectInt? clip) => inner.SetClip(clip);
+        public void EndFrame()
+        {
+            Raylib.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            Raylib.EndDrawing();
+        }
+    }
+
+    static readonly (KeyboardKey k, Key key)[] KeyMap = BuildKeyMap();
+
+    static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+            (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        };
+        for (var i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (var i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.D0 + i));
+        for (var i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return list.ToArray();
+    }
+
+    static InputFrame ReadInput()
+    {
+        var f = new InputFrame
+        {
+            PointerPixels = Raylib.GetMousePosition(),
+            PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Wheel = Raylib.GetMouseWheelMove(),
+        };
+        foreach (var (k, key) in KeyMap)
+        {
+            if (Raylib.IsKeyDown(k)) f.KeysDown.Add(key);
+            if (Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k)) f.KeyPresses.Add(key);
+        }
+        var sb = new System.Text.StringBuilder();
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            sb.Append(char.ConvertFromUtf32(ch));
+        f.Typed = sb.ToString();
+        return f;
+    }
+}

@@ -1,0 +1,85 @@
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine;
+
+/// <summary>Draws the frame's triangles with raylib in premultiplied-alpha blending.</summary>
+internal sealed unsafe class RaylibBackend : IRenderBackend
+{
+    public RaylibBackend()
+    {
+        Texture2D.ReleaseGpu = Release;
+    }
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vertex> v)
+    {
+        var tex = Upload(texture);
+        Rlgl.CheckRenderBatchLimit(v.Length);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < v.Length; i++)
+        {
+            var c = v[i].color;
+            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+            Rlgl.TexCoord2f(v[i].uv.X, v[i].uv.Y);
+            Rlgl.Vertex2f(v[i].pos.X, v[i].pos.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void SetClip(RectInt? clip)
+    {
+        Raylib.EndScissorMode();
+        if (clip is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+    }
+
+    public void EndFrame()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+    }
+
+    static RlTexture Upload(Texture2D t)
+    {
+        if (t.gpuHandle is RlTexture existing && t.uploadedVersion == t.version) return existing;
+        var bmp = t.Bitmap;
+        var pixels = (void*)bmp.GetPixels();
+        if (t.gpuHandle is RlTexture old && t.uploadedWidth == bmp.Width && t.uploadedHeight == bmp.Height)
+        {
+            Raylib.UpdateTexture(old, pixels);
+            t.uploadedVersion = t.version;
+            return old;
+        }
+        if (t.gpuHandle is RlTexture stale) Raylib.UnloadTexture(stale);
+        var img = new Raylib_cs.Image
+        {
+            Data = pixels,
+            Width = bmp.Width,
+            Height = bmp.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        t.gpuHandle = tex;
+        t.uploadedVersion = t.version;
+        t.uploadedWidth = bmp.Width;
+        t.uploadedHeight = bmp.Height;
+        return tex;
+    }
+
+    static void Release(Texture2D t)
+    {
+        if (t.gpuHandle is RlTexture tex) Raylib.UnloadTexture(tex);
+        t.gpuHandle = null;
+    }
+}

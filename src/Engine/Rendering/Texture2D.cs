@@ -1,0 +1,116 @@
+using SkiaSharp;
+
+namespace Engine;
+
+/// <summary>
+/// Pixels on the CPU (premultiplied RGBA) that the desktop renderer uploads on first use and
+/// again after <see cref="MarkChanged"/>. The headless host never uploads.
+/// </summary>
+public sealed class Texture2D : IDisposable
+{
+    public SKBitmap Bitmap { get; private set; }
+    public int width => Bitmap.Width;
+    public int height => Bitmap.Height;
+    public string name { get; set; } = "";
+    public bool Smooth { get; set; } = true;
+
+    internal int version = 1;
+    internal int uploadedVersion;
+    internal object? gpuHandle;
+    internal int uploadedWidth, uploadedHeight;
+    public bool IsDisposed { get; private set; }
+
+    public Texture2D(SKBitmap premultipliedRgba)
+    {
+        if (premultipliedRgba.ColorType != SKColorType.Rgba8888 || premultipliedRgba.AlphaType != SKAlphaType.Premul)
+        {
+            var conv = new SKBitmap(new SKImageInfo(premultipliedRgba.Width, premultipliedRgba.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var c = new SKCanvas(conv)) { c.Clear(SKColors.Transparent); c.DrawBitmap(premultipliedRgba, 0, 0); }
+            premultipliedRgba.Dispose();
+            premultipliedRgba = conv;
+        }
+        Bitmap = premultipliedRgba;
+    }
+
+    public Texture2D(int width, int height) : this(NewBitmap(width, height)) { }
+
+    public static SKBitmap NewBitmap(int width, int height)
+    {
+        var b = new SKBitmap(new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul));
+        b.Erase(SKColors.Transparent);
+        return b;
+    }
+
+    /// <summary>Replaces the pixels (same or other size) and asks for a new upload.</summary>
+    public void Replace(SKBitmap bitmap)
+    {
+        if (!ReferenceEquals(bitmap, Bitmap)) Bitmap.Dispose();
+        Bitmap = bitmap;
+        MarkChanged();
+    }
+
+    public void MarkChanged() => version++;
+
+    /// <summary>Draws into the texture with Skia.</summary>
+    public void Paint(Action<SKCanvas> draw)
+    {
+        using (var c = new SKCanvas(Bitmap)) draw(c);
+        MarkChanged();
+    }
+
+    /// <summary>Straight-alpha colour of one pixel (x from the left, y from the top).</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var c = Bitmap.GetPixel(x, y); // unpremultiplied by Skia
+        return Color.FromBytes(c.Red, c.Green, c.Blue, c.Alpha);
+    }
+
+    static Texture2D? _white;
+    public static Texture2D White
+    {
+        get
+        {
+            if (_white is { IsDisposed: false }) return _white;
+            var b = NewBitmap(4, 4);
+            b.Erase(SKColors.White);
+            return _white = new Texture2D(b) { name = "white", Smooth = false };
+        }
+    }
+
+    internal static Action<Texture2D>? ReleaseGpu;
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        ReleaseGpu?.Invoke(this);
+        Bitmap.Dispose();
+    }
+}
+
+/// <summary>A picture: a region of a texture with a pivot and, for sliced drawing, borders.</summary>
+public sealed class Sprite
+{
+    public Sprite(Texture2D texture, float pixelsPerUnit = 100f, Vector4? border = null, Rect? rect = null, Vector2? pivot = null)
+    {
+        this.texture = texture;
+        this.rect = rect ?? new Rect(0, 0, texture.width, texture.height);
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.border = border ?? Vector4.Zero;
+        this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    public string name { get; set; } = "";
+    public Texture2D texture { get; }
+    /// <summary>Region in texture pixels, origin top-left.</summary>
+    public Rect rect { get; }
+    public float pixelsPerUnit { get; }
+    /// <summary>Left, bottom, right, top borders in pixels for sliced drawing.</summary>
+    public Vector4 border { get; }
+    public Vector2 pivot { get; }
+    /// <summary>Size in view units at native size.</summary>
+    public Vector2 size => new(rect.width * 100f / pixelsPerUnit, rect.height * 100f / pixelsPerUnit);
+
+    public static Sprite FromBitmap(SkiaSharp.SKBitmap bmp, float pixelsPerUnit = 100f, Vector4? border = null, string name = "") =>
+        new(new Texture2D(bmp) { name = name }, pixelsPerUnit, border) { name = name };
+}

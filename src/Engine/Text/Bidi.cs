@@ -1,0 +1,244 @@
+using System.Globalization;
+
+namespace Engine.Text;
+
+internal enum BidiClass : byte { L, R, AL, EN, ES, ET, AN, CS, NSM, BN, B, S, WS, ON }
+
+/// <summary>
+/// The Unicode bidirectional algorithm for one paragraph without explicit embeddings (rules P2–P3, W1–W7, N1–N2,
+/// I1–I2, L1–L2): enough for UI strings mixing Arabic or Hebrew with Latin text and numbers.
+/// </summary>
+internal static class Bidi
+{
+    public static BidiClass Classify(int cp)
+    {
+        switch (cp)
+        {
+            case '\n': case 0x2029: case 0x1C: case 0x1D: case 0x1E: case 0x85: return BidiClass.B;
+            case '\t': case 0x0B: case 0x1F: return BidiClass.S;
+            case ' ': case 0x0C: case 0x1680: case 0x2028: case 0x205F: case 0x3000: return BidiClass.WS;
+            case 0x200E: return BidiClass.L;
+            case 0x200F: return BidiClass.R;
+            case 0x061C: return BidiClass.AL;
+            case '+': case '-': case 0x207A: case 0x207B: case 0x208A: case 0x208B: case 0x2212: case 0xFB29:
+            case 0xFE62: case 0xFE63: case 0xFF0B: case 0xFF0D:
+                return BidiClass.ES;
+            case '#': case '$': case '%': case 0xB0: case 0xB1: case 0x0609: case 0x060A: case 0x066A: case 0x09F2:
+            case 0x09F3: case 0x0E3F: case 0x17DB: case 0x212E: case 0x2213: case 0xFE5F: case 0xFE69: case 0xFE6A:
+            case 0xFF03: case 0xFF04: case 0xFF05: case 0xFFE0: case 0xFFE1: case 0xFFE5: case 0xFFE6:
+                return BidiClass.ET;
+            case ',': case '.': case '/': case ':': case 0xA0: case 0x060C: case 0x202F: case 0x2044: case 0xFE50:
+            case 0xFE52: case 0xFE55: case 0xFF0C: case 0xFF0E: case 0xFF0F: case 0xFF1A:
+                return BidiClass.CS;
+            case 0xB2: case 0xB3: case 0xB9: case 0x2070:
+                return BidiClass.EN;
+            case 0x066B: case 0x066C: case 0x06DD: case 0x08E2:
+                return BidiClass.AN;
+        }
+        if (cp >= '0' && cp <= '9') return BidiClass.EN;
+        if (cp < 0x20 || (cp >= 0x7F && cp <= 0x9F)) return BidiClass.BN;
+        if ((cp >= 0xA2 && cp <= 0xA5) || (cp >= 0x20A0 && cp <= 0x20CF) || (cp >= 0x2030 && cp <= 0x2034)) return BidiClass.ET;
+        if ((cp >= 0x2074 && cp <= 0x2079) || (cp >= 0x2080 && cp <= 0x2089) || (cp >= 0xFF10 && cp <= 0xFF19)
+            || (cp >= 0x06F0 && cp <= 0x06F9) || (cp >= 0x1D7CE && cp <= 0x1D7FF)) return BidiClass.EN;
+        if ((cp >= 0x0660 && cp <= 0x0669) || (cp >= 0x0600 && cp <= 0x0605) || (cp >= 0x10E60 && cp <= 0x10E7E)) return BidiClass.AN;
+        if ((cp >= 0x2000 && cp <= 0x200A)) return BidiClass.WS;
+        if ((cp >= 0x200B && cp <= 0x200D) || (cp >= 0x2060 && cp <= 0x2064) || cp == 0xFEFF || cp == 0xAD
+            || (cp >= 0x202A && cp <= 0x202E) || (cp >= 0x2066 && cp <= 0x2069)) return BidiClass.BN;
+
+        var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+        if (cat == UnicodeCategory.NonSpacingMark || cat == UnicodeCategory.EnclosingMark) return BidiClass.NSM;
+        if (cat == UnicodeCategory.Format || cat == UnicodeCategory.Control) return BidiClass.BN;
+
+        bool hebrewish = (cp >= 0x0590 && cp <= 0x05FF) || (cp >= 0x07C0 && cp <= 0x085F) || (cp >= 0xFB1D && cp <= 0xFB4F)
+                         || (cp >= 0x10800 && cp <= 0x10FFF) || (cp >= 0x1E800 && cp <= 0x1EDFF) || (cp >= 0x1EF00 && cp <= 0x1EFFF);
+        if (hebrewish) return BidiClass.R;
+        bool arabic = (cp >= 0x0600 && cp <= 0x07BF) || (cp >= 0x0860 && cp <= 0x08FF) || (cp >= 0xFB50 && cp <= 0xFDCF)
+                      || (cp >= 0xFDF0 && cp <= 0xFDFF) || (cp >= 0xFE70 && cp <= 0xFEFF) || (cp >= 0x1EE00 && cp <= 0x1EEFF);
+        if (arabic) return BidiClass.AL;
+
+        switch (cat)
+        {
+            case UnicodeCategory.SpaceSeparator: return BidiClass.WS;
+            case UnicodeCategory.LineSeparator: return BidiClass.WS;
+            case UnicodeCategory.ParagraphSeparator: return BidiClass.B;
+            case UnicodeCategory.ConnectorPunctuation:
+            case UnicodeCategory.DashPunctuation:
+            case UnicodeCategory.OpenPunctuation:
+            case UnicodeCategory.ClosePunctuation:
+            case UnicodeCategory.InitialQuotePunctuation:
+            case UnicodeCategory.FinalQuotePunctuation:
+            case UnicodeCategory.OtherPunctuation:
+            case UnicodeCategory.MathSymbol:
+            case UnicodeCategory.ModifierSymbol:
+            case UnicodeCategory.OtherSymbol:
+            case UnicodeCategory.OtherNumber:
+                return BidiClass.ON;
+            case UnicodeCategory.CurrencySymbol:
+                return BidiClass.ET;
+            default:
+                return BidiClass.L;
+        }
+    }
+
+    static bool IsRtlLanguage(string? language)
+    {
+        var l = (language ?? "").Trim().ToLowerInvariant();
+        int dash = l.IndexOfAny(['-', '_']);
+        if (dash >= 0) l = l[..dash];
+        return l is "ar" or "he" or "iw" or "fa" or "ur" or "ps" or "yi" or "dv" or "ckb" or "sd" or "ug";
+    }
+
+    /// <summary>Classes of the code units text[start..end) (both halves of a surrogate pair get the pair's class).</summary>
+    static BidiClass[] Classes(string text, int start, int end)
+    {
+        var cls = new BidiClass[end - start];
+        for (int i = start; i < end; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
+            {
+                var c = Classify(char.ConvertToUtf32(text[i], text[i + 1]));
+                cls[i - start] = c;
+                cls[i - start + 1] = c;
+                i++;
+            }
+            else cls[i - start] = Classify(text[i]);
+        }
+        return cls;
+    }
+
+    /// <summary>Paragraph embedding level: 1 if the first strong character is right-to-left, 0 if left-to-right, else by language.</summary>
+    public static int ParagraphLevel(string text, int start, int end, string? language)
+    {
+        for (int i = start; i < end; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[i + 1]);
+            var c = Classify(cp);
+            if (c == BidiClass.L) return 0;
+            if (c == BidiClass.R || c == BidiClass.AL) return 1;
+            if (cp > 0xFFFF) i++;
+        }
+        return IsRtlLanguage(language) ? 1 : 0;
+    }
+
+    /// <summary>Resolved embedding levels of the code units of one paragraph text[start..end) (no '\n' inside).</summary>
+    public static byte[] ResolveLevels(string text, int start, int end, int paragraphLevel, out bool anyRtl)
+    {
+        int n = end - start;
+        var levels = new byte[n];
+        anyRtl = false;
+        if (n == 0) return levels;
+        var t = Classes(text, start, end);
+        bool hasRtl = paragraphLevel == 1;
+        for (int i = 0; i < n && !hasRtl; i++) if (t[i] is BidiClass.R or BidiClass.AL or BidiClass.AN) hasRtl = true;
+        if (!hasRtl)
+        {
+            // Pure left-to-right paragraph: every level is 0 (numbers included).
+            return levels;
+        }
+        anyRtl = true;
+        var sos = (paragraphLevel & 1) == 1 ? BidiClass.R : BidiClass.L;
+
+        // W1 (and BN treated as the class before it, which keeps joiners with their neighbours).
+        for (int i = 0; i < n; i++)
+            if (t[i] == BidiClass.NSM || t[i] == BidiClass.BN) t[i] = i == 0 ? sos : t[i - 1];
+        // W2, W3
+        var lastStrong = sos;
+        for (int i = 0; i < n; i++)
+        {
+            var c = t[i];
+            if (c == BidiClass.L || c == BidiClass.R || c == BidiClass.AL) lastStrong = c;
+            else if (c == BidiClass.EN && lastStrong == BidiClass.AL) t[i] = BidiClass.AN;
+        }
+        for (int i = 0; i < n; i++) if (t[i] == BidiClass.AL) t[i] = BidiClass.R;
+        // W4
+        for (int i = 1; i + 1 < n; i++)
+        {
+            if (t[i] == BidiClass.ES && t[i - 1] == BidiClass.EN && t[i + 1] == BidiClass.EN) t[i] = BidiClass.EN;
+            else if (t[i] == BidiClass.CS && t[i - 1] == BidiClass.EN && t[i + 1] == BidiClass.EN) t[i] = BidiClass.EN;
+            else if (t[i] == BidiClass.CS && t[i - 1] == BidiClass.AN && t[i + 1] == BidiClass.AN) t[i] = BidiClass.AN;
+        }
+        // W5
+        for (int i = 0; i < n; i++)
+        {
+            if (t[i] != BidiClass.ET) continue;
+            int j = i;
+            while (j < n && t[j] == BidiClass.ET) j++;
+            bool nextToEn = (i > 0 && t[i - 1] == BidiClass.EN) || (j < n && t[j] == BidiClass.EN);
+            if (nextToEn) for (int k = i; k < j; k++) t[k] = BidiClass.EN;
+            i = j - 1;
+        }
+        // W6
+        for (int i = 0; i < n; i++) if (t[i] is BidiClass.ES or BidiClass.ET or BidiClass.CS) t[i] = BidiClass.ON;
+        // W7
+        lastStrong = sos;
+        for (int i = 0; i < n; i++)
+        {
+            var c = t[i];
+            if (c == BidiClass.L || c == BidiClass.R) lastStrong = c;
+            else if (c == BidiClass.EN && lastStrong == BidiClass.L) t[i] = BidiClass.L;
+        }
+        // N1, N2
+        var embedding = sos;
+        for (int i = 0; i < n; i++)
+        {
+            if (!IsNeutral(t[i])) continue;
+            int j = i;
+            while (j < n && IsNeutral(t[j])) j++;
+            var before = i == 0 ? sos : StrongOf(t[i - 1]);
+            var after = j == n ? sos : StrongOf(t[j]);
+            var resolved = before == after ? before : embedding;
+            for (int k = i; k < j; k++) t[k] = resolved;
+            i = j - 1;
+        }
+        // I1, I2
+        for (int i = 0; i < n; i++)
+        {
+            int lv = paragraphLevel;
+            if ((lv & 1) == 0)
+            {
+                if (t[i] == BidiClass.R) lv += 1;
+                else if (t[i] is BidiClass.AN or BidiClass.EN) lv += 2;
+            }
+            else if (t[i] is BidiClass.L or BidiClass.EN or BidiClass.AN) lv += 1;
+            levels[i] = (byte)lv;
+        }
+        return levels;
+    }
+
+    static bool IsNeutral(BidiClass c) => c is BidiClass.B or BidiClass.S or BidiClass.WS or BidiClass.ON;
+
+    static BidiClass StrongOf(BidiClass c) => c switch
+    {
+        BidiClass.L => BidiClass.L,
+        _ => BidiClass.R, // R, EN, AN count as right-to-left for N1
+    };
+
+    /// <summary>Rule L2: the visual order of items (runs) given their levels in logical order.</summary>
+    public static int[] VisualOrder(IReadOnlyList<int> levels)
+    {
+        int n = levels.Count;
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        if (n < 2) return order;
+        int max = 0, minOdd = int.MaxValue;
+        foreach (var l in levels)
+        {
+            if (l > max) max = l;
+            if ((l & 1) == 1 && l < minOdd) minOdd = l;
+        }
+        if (minOdd == int.MaxValue) return order;
+        for (int lv = max; lv >= minOdd; lv--)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (levels[order[i]] < lv) continue;
+                int j = i;
+                while (j < n && levels[order[j]] >= lv) j++;
+                Array.Reverse(order, i, j - i);
+                i = j;
+            }
+        }
+        return order;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Globalization;
+
+namespace Engine.Text;
+
+/// <summary>
+/// Line-break opportunities within one paragraph: after spaces (and hyphens and dashes between words), between any two
+/// CJK characters (with the usual "no line start / no line end" punctuation rules), between Thai syllables
+/// (<see cref="ThaiBreaker"/>), between Myanmar syllables; never inside a grapheme cluster (a base and its marks).
+/// </summary>
+internal static class LineBreaker
+{
+    /// <summary>
+    /// result[i - start] is true when a line may start at text[i] (i in start+1..end-1); also fills the grapheme
+    /// boundaries (isBoundary[i - start]: a cluster starts at i), used for emergency breaks inside too-long words.
+    /// </summary>
+    public static bool[] Opportunities(string text, int start, int end, out bool[] isBoundary)
+    {
+        int n = end - start;
+        var can = new bool[n + 1];
+        isBoundary = new bool[n + 1];
+        if (n == 0) return can;
+        var span = text.AsSpan(start, n);
+        for (int pos = 0; pos < n;)
+        {
+            isBoundary[pos] = true;
+            int len = StringInfo.GetNextTextElementLength(span[pos..]);
+            pos += Math.Max(1, len);
+        }
+        isBoundary[n] = true;
+
+        for (int k = 1; k < n; k++)
+        {
+            if (!isBoundary[k]) continue;
+            int i = start + k;
+            char prev = text[i - 1], cur = text[i];
+            int prevCp = CodePointBefore(text, i, start);
+            int curCp = CodePointAt(text, i, end);
+            if (IsBreakSpace(cur)) continue;                 // never start a line with a space: break after the spaces
+            if (IsBreakSpace(prev) || prev == '\u200B') { can[k] = true; continue; }
+            if (cur == '\u00A0' || prev == '\u00A0' || cur == '\u202F' || prev == '\u202F' || cur == '\u2060' || prev == '\u2060') continue;
+            if (NoLineStart(curCp) || NoLineEnd(prevCp)) continue;
+            if (IsCjk(prevCp) || IsCjk(curCp)) { can[k] = true; continue; }
+            if ((prev == '-' || prev == '\u2010' || prev == '\u2013' || prev == '\u2014') && k >= 2 && !IsBreakSpace(text[i - 2]) && char.IsLetter(cur))
+            {
+                can[k] = true;
+                continue;
+            }
+            if (ThaiBreaker.IsThai(prevCp) && ThaiBreaker.IsThai(curCp)) { can[k] = ThaiBreaker.CanBreakBefore(text, start, end, i); continue; }
+            if (IsMyanmar(prevCp) && IsMyanmar(curCp)) { can[k] = MyanmarCanBreakBefore(text, start, end, i); continue; }
+        }
+        return can;
+    }
+
+    public static bool IsBreakSpace(char c) => c == ' ' || c == '\u3000' || (c >= '\u2000' && c <= '\u200A' && c != '\u2007') || c == '\u1680' || c == '\u205F';
+
+    static int CodePointAt(string s, int i, int end)
+        => char.IsHighSurrogate(s[i]) && i + 1 < end && char.IsLowSurrogate(s[i + 1]) ? char.ConvertToUtf32(s[i], s[i + 1]) : s[i];
+
+    static int CodePointBefore(string s, int i, int start)
+        => char.IsLowSurrogate(s[i - 1]) && i - 2 >= start && char.IsHighSurrogate(s[i - 2]) ? char.ConvertToUtf32(s[i - 2], s[i - 1]) : s[i - 1];
+
+    /// <summary>Han, kana, Hangul, CJK punctuation and full-width forms: a line may break before or after them.</summary>
+    public static bool IsCjk(int cp) =>
+        (cp >= 0x2E80 && cp <= 0x2FDF) ||   // radicals
+        (cp >= 0x3000 && cp <= 0x303F) ||   // CJK symbols and punctuation
+        (cp >= 0x3040 && cp <= 0x30FF) ||   // hiragana, katakana
+        (cp >= 0x3100 && cp <= 0x31FF) ||   // bopomofo, hangul compatibility jamo, kanbun, katakana ext
+        (cp >= 0x3200 && cp <= 0x33FF) ||   // enclosed, compatibility
+        (cp >= 0x3400 && cp <= 0x4DBF) ||   // ext A
+        (cp >= 0x4E00 && cp <= 0x9FFF) ||   // unified ideographs
+        (cp >= 0xA960 && cp <= 0xA97F) ||
+        (cp >= 0xAC00 && cp <= 0xD7FF) ||   // hangul syllables, jamo ext B
+        (cp >= 0x1100 && cp <= 0x11FF) ||   // hangul jamo
+        (cp >= 0xF900 && cp <= 0xFAFF) ||   // compatibility ideographs
+        (cp >= 0xFE30 && cp <= 0xFE4F) ||
+        (cp >= 0xFF00 && cp <= 0xFF60) || (cp >= 0xFFE0 && cp <= 0xFFE6) || // full-width forms
+        (cp >= 0xFF61 && cp <= 0xFFDC) ||   // half-width katakana / hangul
+        (cp >= 0x20000 && cp <= 0x3FFFF);
+
+    const string NoStart = ")]}>.,:;!?%'\"»›’”‐‑–—…‥、。，．・：；？！ー～゠〜〕〉》」』】〙〗〟｠）］｝＞｣¢°′″℃‰ゝゞヽヾ々〻ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ";
+    const string NoEnd = "([{<«‹‘“〔〈《「『【〘〖〝｟（［｛＜｢$£¥€₩￥＄＃№";
+
+    public static bool NoLineStart(int cp) => cp <= 0xFFFF && NoStart.Contains((char)cp);
+    public static bool NoLineEnd(int cp) => cp <= 0xFFFF && NoEnd.Contains((char)cp);
+
+    static bool IsMyanmar(int cp) => cp >= 0x1000 && cp <= 0x109F || (cp >= 0xAA60 && cp <= 0xAA7F) || (cp >= 0xA9E0 && cp <= 0xA9FF);
+
+    /// <summary>Myanmar syllables: a break before a consonant or independent vowel that is not stacked (after U+1039) and not killed (before U+103A asat).</summary>
+    static bool MyanmarCanBreakBefore(string s, int start, int end, int i)
+    {
+        char c = s[i];
+        bool initial = (c >= '\u1000' && c <= '\u102A') || c == '\u103F' || (c >= '\u1040' && c <= '\u1049') || (c >= '\u104C' && c <= '\u104F');
+        if (!initial) return false;
+        if (s[i - 1] == '\u1039' || s[i - 1] == '\u103A' && i - 2 >= start && s[i - 2] == '\u1039') return false;
+        for (int j = i + 1; j < end; j++)
+        {
+            char d = s[j];
+            if (d == '\u103A' || d == '\u1039') return false;
+            if (d == '\u1037' || (d >= '\u103B' && d <= '\u103E')) continue; // medials and the dot below may come first
+            break;
+        }
+        return true;
+    }
+}
+
+/// <summary>
+/// A dictionary-free Thai breaker. Thai has no spaces between words; a line may break between two Thai grapheme
+/// clusters where a syllable ends: before a leading vowel (เ แ โ ใ ไ), after a syllable-closing sign (ะ ำ ์ ๆ ฯ), or
+/// before a consonant that carries a vowel or tone mark when the cluster before it ends a syllable (a marked consonant,
+/// a following vowel า, or a final consonant after a marked one). Never before a following vowel (ะ า ๅ ำ), ๆ, ฯ,
+/// a mark, or a consonant silenced by ์, and never after a leading vowel.
+/// </summary>
+internal static class ThaiBreaker
+{
+    public static bool IsThai(int cp) => cp >= 0x0E01 && cp <= 0x0E5B;
+
+    static bool IsConsonant(char c) => c >= '\u0E01' && c <= '\u0E2E';
+    static bool IsLeadingVowel(char c) => c >= '\u0E40' && c <= '\u0E44';
+    static bool IsFollowingVowel(char c) => c == '\u0E30' || c == '\u0E32' || c == '\u0E33' || c == '\u0E45';
+    static bool IsAboveBelowVowel(char c) => c == '\u0E31' || (c >= '\u0E34' && c <= '\u0E3A') || c == '\u0E47' || c == '\u0E4D';
+    static bool IsTone(char c) => c >= '\u0E48' && c <= '\u0E4B';
+    static bool IsMark(char c) => IsAboveBelowVowel(c) || IsTone(c) || c == '\u0E4C' || c == '\u0E4E' || c == '\u0E33';
+
+    /// <summary>Extent of the grapheme cluster that starts at i: its base and the marks after it.</summary>
+    static int ClusterEnd(string s, int i, int end)
+    {
+        int j = i + 1;
+        while (j < end && IsMark(s[j])) j++;
+        return j;
+    }
+
+    /// <summary>Start of the cluster that ends at i (exclusive).</summary>
+    static int ClusterStart(string s, int i, int start)
+    {
+        int j = i - 1;
+        while (j > start && IsMark(s[j])) j--;
+        return j;
+    }
+
+    static bool HasAboveBelowVowel(string s, int a, int b)
+    {
+        for (int k = a + 1; k < b; k++) if (IsAboveBelowVowel(s[k])) return true;
+        return false;
+    }
+
+    static bool HasVowelOrTone(string s, int a, int b)
+    {
+        for (int k = a + 1; k < b; k++) if (IsAboveBelowVowel(s[k]) || IsTone(s[k])) return true;
+        return false;
+    }
+
+    static bool Contains(string s, int a, int b, char c)
+    {
+        for (int k = a; k < b; k++) if (s[k] == c) return true;
+        return false;
+    }
+
+    /// <summary>May a line start at s[i], given the Thai paragraph s[start..end)? (s[i-1] and s[i] are Thai.)</summary>
+    public static bool CanBreakBefore(string s, int start, int end, int i)
+    {
+        if (i <= start || i >= end) return false;
+        char cur = s[i];
+        if (IsMark(cur) || IsFollowingVowel(cur) || cur == '\u0E46' || cur == '\u0E2F') return false;
+        int prevStart = ClusterStart(s, i, start);
+        char prevBase = s[prevStart];
+        if (IsLeadingVowel(prevBase)) return false;
+        int curEnd = ClusterEnd(s, i, end);
+        if (Contains(s, i, curEnd, '\u0E4C')) return false;                // silent final consonant: stays with its syllable
+        // A consonant followed by a silent consonant (…น์) or by ร/ล + ์ is also part of the syllable before.
+        if (curEnd < end && IsConsonant(s[curEnd]) && Contains(s, curEnd, ClusterEnd(s, curEnd, end), '\u0E4C') && !HasVowelOrTone(s, i, curEnd))
+            return false;
+
+        if (IsLeadingVowel(cur)) return true;
+        char prevLast = s[i - 1];
+        if (prevLast == '\u0E30' || prevLast == '\u0E33' || prevLast == '\u0E4C' || prevLast == '\u0E46' || prevLast == '\u0E2F') return true;
+        if (!IsConsonant(cur) || !HasVowelOrTone(s, i, curEnd)) return false;
+
+        // cur is a consonant with a vowel or tone mark: the initial of a new syllable, if the cluster before closes one.
+        if (HasAboveBelowVowel(s, prevStart, i)) return true;           // ที่|นี่
+        if (prevBase == '\u0E32' || prevBase == '\u0E45') return true;   // ขา|ย? no: า is a vowel, the syllable may end here
+        if (IsConsonant(prevBase) && prevStart == i - 1 && prevStart > start)
+        {
+            // A bare consonant after a marked consonant or after า is the final of that syllable: กิน|ข้าว, การ|ที่
+            int before = ClusterStart(s, prevStart, start);
+            if (HasAboveBelowVowel(s, before, prevStart) || s[before] == '\u0E32') return true;
+            // After a leading-vowel syllable: เขา… handled above; เรียน: เ ร ี ย น — the final น after ย after a marked ร.
+            if (IsConsonant(s[before]) && before > start)
+            {
+                int b2 = ClusterStart(s, before, start);
+                if (HasAboveBelowVowel(s, b2, before) && (s[before] == '\u0E22' || s[before] == '\u0E27' || s[before] == '\u0E2D')) return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using Engine.Net;
+
+namespace Engine.Tests.Net;
+
+public sealed class HttpTests : IDisposable
+{
+    readonly LoopbackServer _server = new();
+
+    public HttpTests()
+    {
+        MainThread.Clear();
+        Log.Capture(true);
+    }
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        Log.Capture(false);
+        MainThread.Clear();
+    }
+
+    /// <summary>Starts a call and pumps the main-thread queue until its answer arrives (a few seconds at most).</summary>
+    static (HttpAnswer Answer, HttpCall Call, int Thread) Run(Func<Action<HttpAnswer>, HttpCall> start)
+    {
+        HttpAnswer? got = null;
+        var thread = -1;
+        var call = start(a => { got = a; thread = Environment.CurrentManagedThreadId; });
+        var deadline = Stopwatch.StartNew();
+        while (got == null && deadline.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            MainThread.Drain();
+            Thread.Sleep(2);
+        }
+        Assert.True(got != null, "no answer within 5 s");
+        return (got!, call, thread);
+    }
+
+    /// <summary>After the worker is finished nothing more can be posted: drain and count further deliveries.</summary>
+    static void AssertNoSecondDelivery(HttpCall call, ref int deliveries)
+    {
+        Assert.True(call.Worker.Wait(TimeSpan.FromSeconds(5)), "worker still running");
+        MainThread.Drain();
+        MainThread.Drain();
+        Assert.Equal(1, deliveries);
+    }
+
+    [Fact]
+    public void SuccessIsDeliveredOnTheDrainingThread()
+    {
+        var (a, call, thread) = Run(done => Http.Get(_server.Url("/ok"), done));
+
+        Assert.Equal(Environment.CurrentManagedThreadId, thread);
+        Assert.True(a.IsSuccess);
+        Assert.Equal(200, a.StatusCode);
+        Assert.Equal(LoopbackServer.OkText, a.Text);
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(LoopbackServer.OkText), a.Bytes);
+        Assert.False(a.IsNetworkError || a.IsHttpError || a.Aborted);
+        Assert.True(call.IsDone);
+        Assert.Same(a, call.Answer);
+    }
+
+    [Fact]
+    public void BodyContentTypeAndHeadersAreSentAsGiven()
+    {
+        var json = "{\"name\":\"Zoë ✓\",\"n\":1}";
+        var (post, _, _) = Run(done => Http.Post(_server.Url("/echo"), json, "application/json", done));
+        Assert.Equal($"POST\napplication/json\n\n{json}", post.Text);
+
+        var spec = new HttpRequestSpec
+        {
+            Method = "PUT",
+            Url = _server.Url("/echo"),
+            BodyBytes = new byte[] { 0x61, 0x62 },
+            Body = "ignored when bytes are given",
+            Headers = { ["X-Test"] = "t1", ["Content-Type"] = "text/x-overridden" },
+            ContentType = "application/octet-stream",
+        };
+        var (put, _, _) = Run(done => Http.Send(spec, done));
+        Assert.Equal("PUT\napplication/octet-stream\nt1\nab", put.Text);
+    }
+
+    [Theory]
+    [InlineData(404)]
+    [InlineData(500)]
+    public void HttpErrorKeepsStatusAndBody(int status)
+    {
+        var (a, _, _) = Run(done => Http.Get(_server.Url($"/status/{status}"), done));
+
+        Assert.Equal(status, a.StatusCode);
+        Assert.True(a.IsHttpError);
+        Assert.False(a.IsNetworkError);
+        Assert.False(a.IsSuccess);
+        Assert.Contains(status.ToString(), a.Error);
+        Assert.Equal($"status {status}", a.Text);
+    }
+
+    public static TheoryData<string?> Unreachable => new()
+    {
+        "http://127.0.0.1:{dead}/x",
+        "not a url",
+        "",
+        null,
+        "ftp://127.0.0.1/file",
+        "http://127.0.0.1:99999/",
+        "/relative/path",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreachable))]
+    public void UnreachableOrMalformedUrlIsAnAnswerNotAnException(string? url)
+    {
+        // The dead port is taken at run time so no later listener can have reused it.
+        url = url?.Replace("{dead}", LoopbackServer.DeadPort().ToString());
+        var (a, _, _) = Run(done => Http.Get(url!, done));
+
+        Assert.Equal(0, a.StatusCode);
+        Assert.True(a.IsNetworkError);
+        Assert.False(a.IsHttpError || a.IsSuccess || a.Aborted);
+        Assert.False(string.IsNullOrEmpty(a.Error));
+    }
+
+    [Fact]
+    public void SlowServerTimesOut()
+    {
+        var clock = Stopwatch.StartNew();
+        var (a, _, _) = Run(done => Http.Get(_server.Url("/slow"), done, timeoutSeconds: 0.3f));
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, 3);
+        Assert.Equal(0, a.StatusCode);
+        Assert.True(a.IsNetworkError);
+        Assert.Contains("timeout", a.Error);
+    }
+
+    [Fact]
+    public void AbortInFlightDeliversOnceAsAborted()
+    {
+        var deliveries = 0;
+        var clock = Stopwatch.StartNew();
+        var (a, call, _) = Run(done =>
+        {
+            var c = Http.Get(_server.Url("/slow"), x => { deliveries++; done(x); });
+            c.Abort();
+            return c;
+        });
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(3));
+        Assert.True(a.Aborted);
+        Assert.Equal("aborted", a.Error);
+        Assert.False(a.IsNetworkError || a.IsSuccess);
+        AssertNoSecondDelivery(call, ref deliveries);
+    }
+
+    [Fact]
+    public void AbortAfterTheReplyWasQueuedStillWins()
+    {
+        var deliveries = 0;
+        HttpAnswer? got = null;
+        var call = Http.Get(_server.Url("/ok"), a => { deliveries++; got = a; });
+        Assert.True(call.Worker.Wait(TimeSpan.FromSeconds(5)));
+
+        // The 200 sits in the queue; the caller gave up before seeing it.
+        call.Abort();
+        MainThread.Drain();
+
+        Assert.True(got!.Aborted);
+        AssertNoSecondDelivery(call, ref deliveries);
+        call.Abort();
+        MainThread.Drain();
+        Assert.Equal(1, deliveries);
+    }
+
+    [Fact]
+    public void FailingHandlerIsLoggedAndTheFrameGoesOn()
+    {
+        var call = Http.Get(_server.Url("/ok"), _ => throw new InvalidOperationException("handler bug"));
+        Assert.True(call.Worker.Wait(TimeSpan.FromSeconds(5)));
+
+        MainThread.Drain();
+
+        Assert.True(call.IsDone);
+        Assert.Contains(Log.Captured!, l => l.Contains("[error]") && l.Contains("GET /ok") && l.Contains("handler bug"));
+    }
+
+    [Fact]
+    public void FailureLogNamesMethodPathAndStatusButNoSecrets()
+    {
+        var spec = new HttpRequestSpec
+        {
+            Method = "POST",
+            Url = _server.Url("/status/503?token=QUERY-SECRET"),
+            Body = "BODY-SECRET",
+            Headers = { ["X-Key"] = "HEADER-SECRET" },
+        };
+        Run(done => Http.Send(spec, done));
+        Run(done => Http.Get($"http://127.0.0.1:{LoopbackServer.DeadPort()}/dead?key=QUERY-SECRET", done));
+
+        var log = string.Join("\n", Log.Captured!);
+        Assert.Contains("POST /status/503 failed: 503", log);
+        Assert.Contains("GET /dead failed", log);
+        Assert.DoesNotContain("SECRET", log);
+        Assert.Equal("HEADER-SECRET", Assert.Single(_server.Requests).Headers["X-Key"]);
+    }
+}

@@ -1,0 +1,393 @@
+using System.Globalization;
+using Engine;
+using Engine.Text;
+using SkiaSharp;
+
+namespace Engine.Tests.Text;
+
+public class TextRendererTests
+{
+    static TextStyle Style(float size = 40, string lang = "en", TextAnchor align = TextAnchor.MiddleCenter, bool wrap = true)
+        => new(size, Color.White, align, wrap, Language: lang);
+
+    static int InkPixels(SKBitmap bmp, byte minAlpha = 128)
+    {
+        int n = 0;
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
+                if (bmp.GetPixel(x, y).Alpha >= minAlpha) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData("en", "Collect your reward")]
+    [InlineData("pt", "Parabéns! Você ganhou")]
+    [InlineData("ru", "Поздравляем! Ёжик")]
+    [InlineData("vi", "Chúc mừng bạn đã nhận được")]
+    [InlineData("tr", "Tebrikler İıĞğŞş")]
+    [InlineData("el", "Συγχαρητήρια")]
+    [InlineData("th", "ยินดีด้วยคุณได้รับรางวัล")]
+    [InlineData("ar", "مبروك لقد ربحت")]
+    [InlineData("ja", "おめでとうございます、報酬")]
+    [InlineData("ko", "축하합니다 보상")]
+    [InlineData("zh-Hans", "恭喜你获得奖励")]
+    [InlineData("zh-Hant", "恭喜你獲得獎勵")]
+    [InlineData("hi", "बधाई हो क्षत्रिय")]
+    [InlineData("my", "မင်္ဂလာပါ မြန်မာ")]
+    [InlineData("en", "× ✓ 0123456789 $ € ¥ ₫ ฿ ₱ ₽ R$ ₩")]
+    public void EachScriptRendersInkWithoutMissingGlyphs(string lang, string text)
+    {
+        var style = Style(40, lang);
+        using var img = TextRenderer.Render(text, style, 1000, 100, 1f);
+        Assert.Equal(SKColorType.Rgba8888, img.Bitmap.ColorType);
+        Assert.Equal(SKAlphaType.Premul, img.Bitmap.AlphaType);
+        Assert.True(img.Bitmap.Width > 40 && img.Bitmap.Height > 20, $"bitmap {img.Bitmap.Width}×{img.Bitmap.Height}");
+        Assert.True(InkPixels(img.Bitmap) > 150, "too little ink");
+
+        var layout = TextRenderer.Layout(text, style, 1000, 100);
+        var missing = layout.Glyphs().Where(g => g.Run.Glyphs[g.Glyph] == 0).Select(g => layout.Text[g.Cluster]).ToList();
+        Assert.True(missing.Count == 0, "no glyph for: " + string.Concat(missing));
+    }
+
+    [Theory]
+    [InlineData("ja", "JP")]
+    [InlineData("ja-JP", "JP")]
+    [InlineData("ko", "KR")]
+    [InlineData("zh-Hans", "SC")]
+    [InlineData("zh-CN", "SC")]
+    [InlineData("zh-Hant", "TC")]
+    [InlineData("zh-TW", "TC")]
+    public void CjkFaceFollowsTheUiLanguage(string lang, string face)
+    {
+        var layout = TextRenderer.Layout("直骨", Style(40, lang), 500, 100);
+        var run = Assert.Single(layout.Lines.Single().Runs);
+        Assert.EndsWith(face, run.Variant.Face.Name);
+    }
+
+    [Fact]
+    public void SimplifiedAndTraditionalChineseDrawDifferentGlyphs()
+    {
+        var sc = TextRenderer.Layout("骨", Style(40, "zh-Hans"), 500, 100).Glyphs().Single();
+        var tc = TextRenderer.Layout("骨", Style(40, "zh-Hant"), 500, 100).Glyphs().Single();
+        Assert.NotEqual(sc.Run.Glyphs[sc.Glyph], tc.Run.Glyphs[tc.Glyph]);
+    }
+
+    [Fact]
+    public void ColorTagsColourTheRightCharacters()
+    {
+        var style = new TextStyle(80, Color.White, TextAnchor.MiddleLeft, Wrap: false);
+        using var img = TextRenderer.Render("<color=#FF0000>HHH</color><color=#0000FFFF>HHH</color>", style, 1000, 120, 1f);
+        var bmp = img.Bitmap;
+        int mid = bmp.Width / 2;
+        int leftRed = 0, leftOther = 0, rightBlue = 0, rightOther = 0;
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
+            {
+                var p = bmp.GetPixel(x, y);
+                if (p.Alpha < 250) continue;
+                if (x < mid - 5) { if (p.Red > 240 && p.Blue < 15 && p.Green < 15) leftRed++; else leftOther++; }
+                else if (x > mid + 5) { if (p.Blue > 240 && p.Red < 15 && p.Green < 15) rightBlue++; else rightOther++; }
+            }
+        Assert.True(leftRed > 300, $"red pixels {leftRed}");
+        Assert.True(rightBlue > 300, $"blue pixels {rightBlue}");
+        Assert.Equal(0, leftOther);
+        Assert.Equal(0, rightOther);
+    }
+
+    [Fact]
+    public void ColorTagInsideAnArabicWordKeepsTheJoiningAndColoursItsLetters()
+    {
+        const string plainWord = "مرحبا";
+        var style = new TextStyle(60, Color.White, Wrap: false, Language: "ar");
+        var plain = TextRenderer.Layout(plainWord, style, 800, 100).Glyphs().Select(g => g.Run.Glyphs[g.Glyph]).ToArray();
+        var tagged = TextRenderer.Layout("مر<color=#FF0000>حب</color>ا", style, 800, 100);
+        Assert.Equal(plain, tagged.Glyphs().Select(g => g.Run.Glyphs[g.Glyph]).ToArray()); // same joined forms
+        var red = Color.FromBytes(255, 0, 0);
+        foreach (var g in tagged.Glyphs())
+            Assert.Equal(g.Cluster is 2 or 3, tagged.Attrs[g.Cluster].Color == red);
+    }
+
+    [Fact]
+    public void NarrowBoxWrapsIntoMoreLines()
+    {
+        const string text = "The quick brown fox jumps over the lazy dog again and again";
+        var style = Style(40);
+        var wide = TextRenderer.Layout(text, style, 5000, 100);
+        var narrow = TextRenderer.Layout(text, style, 300, 100);
+        Assert.Single(wide.Lines);
+        Assert.True(narrow.Lines.Count >= 4, $"lines {narrow.Lines.Count}");
+        Assert.All(narrow.Lines, l => Assert.True(l.Width <= 300.01f, $"line width {l.Width}"));
+        Assert.True(narrow.Height > wide.Height * 3);
+        // Lines break at spaces: no word is cut.
+        var words = text.Split(' ').ToHashSet();
+        foreach (var l in narrow.Lines)
+            Assert.All(narrow.Text[l.Start..l.End].Split(' '), w => Assert.Contains(w, words));
+
+        var (mw, mh) = TextRenderer.Measure(text, style, 300);
+        Assert.Equal(narrow.Width, mw, 3);
+        Assert.Equal(narrow.Height, mh, 3);
+        var noWrap = TextRenderer.Layout(text, style with { Wrap = false }, 300, 100);
+        Assert.Single(noWrap.Lines);
+        Assert.Equal(wide.Width, noWrap.Width, 3);
+    }
+
+    [Fact]
+    public void CjkWrapsBetweenCharactersButNotBeforeClosingPunctuation()
+    {
+        const string text = "恭喜你获得奖励！请继续游戏，领取更多的金币。";
+        var layout = TextRenderer.Layout(text, Style(30, "zh-Hans"), 250, 400);
+        Assert.True(layout.Lines.Count >= 3);
+        foreach (var l in layout.Lines)
+        {
+            Assert.True(l.Width <= 250.01f);
+            Assert.DoesNotContain(layout.Text[l.Start], "！，。");
+        }
+    }
+
+    [Fact]
+    public void ArabicRunsRightToLeft()
+    {
+        const string text = "مرحبا بالعالم";
+        var layout = TextRenderer.Layout(text, Style(40, "ar"), 1000, 100);
+        var glyphs = layout.Glyphs().ToList();
+        var first = glyphs.Where(g => g.Cluster == 0).Max(g => g.X);
+        var last = glyphs.Where(g => g.Cluster == text.Length - 1).Max(g => g.X);
+        Assert.Equal(glyphs.Max(g => g.X), first);   // the first logical letter lies at the right
+        Assert.True(last < first);
+        Assert.Equal(glyphs.Min(g => g.X), last);    // the last one at the left
+
+        // Mixed with Latin and digits in a left-to-right paragraph: "abc" left, the Arabic word right, read from its right end.
+        const string mixed = "abc مرحبا 123";
+        var m = TextRenderer.Layout(mixed, Style(40, "en"), 1000, 100).Glyphs().ToList();
+        float X(int cluster) => m.Where(g => g.Cluster == cluster).Min(g => g.X);
+        Assert.True(X(0) < X(4));                    // a before the Arabic
+        Assert.True(X(4) > X(8));                    // م right of ا
+        Assert.True(X(10) > X(4));                   // the number after the Arabic word
+        Assert.True(X(10) < X(12));                  // digits left to right
+    }
+
+    [Fact]
+    public void ArabicParagraphPutsTheFirstWordRightmostAndKeepsNumbersLeftToRight()
+    {
+        const string text = "ربحت 100 جائزة";
+        var g = TextRenderer.Layout(text, Style(40, "ar"), 1000, 100).Glyphs().ToList();
+        float X(int cluster) => g.Where(x => x.Cluster == cluster).Min(x => x.X);
+        Assert.True(X(0) > X(5));                    // ر (first word) right of the number
+        Assert.True(X(5) < X(7));                    // 1 left of the final 0
+        Assert.True(X(9) < X(5));                    // the last word left of the number
+    }
+
+    [Fact]
+    public void LineHeightIsFixedByFontSizeWhateverTheScript()
+    {
+        var latin = TextRenderer.Layout("Hello", Style(40), 1000, 200);
+        var arabic = TextRenderer.Layout("مبروك لقد ربحت", Style(40, "ar"), 1000, 200);
+        var thai = TextRenderer.Layout("ผู้ใหญ่", Style(40, "th"), 1000, 200);
+        Assert.Equal(latin.Height, arabic.Height, 3);
+        Assert.Equal(latin.Height, thai.Height, 3);
+        var two = TextRenderer.Layout("Hello\nمبروك", Style(40), 1000, 200);
+        Assert.Equal(2 * latin.Height, two.Height, 3);
+        Assert.Equal(two.Lines[0].Height, two.Lines[1].Height, 3);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("<color=#FF0000>red</color> text", "red text")]
+    [InlineData("<color=#FF000080>half</color>", "half")]
+    [InlineData("<color=red>x</color><color=\"blue\">y</color>", "xy")]
+    [InlineData("<size=50>Big</size> <b>bold</b> <i>it</i>", "Big bold it")]
+    [InlineData("<B>caps</B>", "caps")]
+    [InlineData("a < b > c", "a < b > c")]
+    [InlineData("<foo>unknown</foo>", "<foo>unknown</foo>")]
+    [InlineData("<color=nocolour>x</color>", "<color=nocolour>x")]
+    [InlineData("<size=abc>x", "<size=abc>x")]
+    [InlineData("<color=#FF0000>unclosed", "unclosed")]
+    [InlineData("<b><color=#00FF00>$1.50</color></b> ×2", "$1.50 ×2")]
+    [InlineData("", "")]
+    public void StripTagsRemovesKnownTagsOnly(string input, string expected)
+    {
+        Assert.Equal(expected, TextRenderer.StripTags(input));
+    }
+
+    [Fact]
+    public void RichTextOffShowsTags()
+    {
+        var on = TextRenderer.Layout("<b>x</b>", Style(), 500, 100);
+        var off = TextRenderer.Layout("<b>x</b>", Style() with { RichText = false }, 500, 100);
+        Assert.Equal("x", on.Text);
+        Assert.Equal("<b>x</b>", off.Text);
+        Assert.True(off.Width > on.Width * 3);
+    }
+
+    [Fact]
+    public void SizeTagChangesGlyphSizeAndLineHeight()
+    {
+        var normal = TextRenderer.Layout("A", Style(40), 500, 200);
+        var big = TextRenderer.Layout("<size=80>A</size>", Style(40), 500, 200);
+        Assert.Equal(normal.Width * 2, big.Width, 2);
+        Assert.Equal(normal.Height * 2, big.Height, 2);
+    }
+
+    static readonly string[] ThaiSamples =
+    [
+        "ที่นี่มีคนมากมายกินข้าวแล้วไปโรงเรียนด้วยกันทุกวันครับผู้ใหญ่บ้าน",
+        "ยินดีด้วยคุณได้รับรางวัลเงินสดกรุณาลองใหม่อีกครั้ง",
+        "ถอนเงินสำเร็จแล้วเล่นเกมต่อเพื่อรับเหรียญเพิ่มสัปดาห์นี้",
+        "น้ำใจไมตรีฝั่งแม่น้ำเจ้าพระยาปู่ย่าตายายกี่ปีก็ไม่ลืม",
+    ];
+
+    static bool IsThaiMarkOrFollower(char c)
+    {
+        var cat = CharUnicodeInfo.GetUnicodeCategory(c);
+        return cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark
+            || c is '\u0E30' or '\u0E32' or '\u0E33' or '\u0E45' or '\u0E46';
+    }
+
+    [Fact]
+    public void ThaiBreaksNeverSeparateAMarkFromItsBase()
+    {
+        foreach (var s in ThaiSamples)
+        {
+            var can = LineBreaker.Opportunities(s, 0, s.Length, out _);
+            int count = 0;
+            for (int i = 1; i < s.Length; i++)
+            {
+                if (!can[i]) continue;
+                count++;
+                Assert.False(IsThaiMarkOrFollower(s[i]), $"break before U+{(int)s[i]:X4} at {i} in {s}");
+                Assert.False(s[i - 1] is >= '\u0E40' and <= '\u0E44', $"break after a leading vowel at {i} in {s}");
+            }
+            Assert.True(count >= 5, $"only {count} break opportunities in {s}");
+        }
+
+        // Wrapped into a narrow box: many lines, none starting with a mark, nothing lost.
+        var text = ThaiSamples[0];
+        var layout = TextRenderer.Layout(text, Style(30, "th", TextAnchor.UpperLeft), 150, 800);
+        Assert.True(layout.Lines.Count >= 4);
+        Assert.Equal(text, string.Concat(layout.Lines.Select(l => layout.Text[l.Start..l.End])));
+        foreach (var l in layout.Lines)
+        {
+            Assert.False(IsThaiMarkOrFollower(layout.Text[l.Start]));
+            Assert.True(l.Width <= 150.01f, $"line width {l.Width}");
+        }
+    }
+
+    [Fact]
+    public void ThaiMarksStackOnTheirBase()
+    {
+        // ที่ : the vowel ี and the tone ่ sit above ท, not beside it: the cluster advances like ท alone.
+        var style = Style(60, "th");
+        var one = TextRenderer.Layout("ท", style, 500, 100);
+        var stacked = TextRenderer.Layout("ที่", style, 500, 100);
+        Assert.Equal(one.Width, stacked.Width, 2);
+        var glyphs = stacked.Glyphs().ToList();
+        Assert.Equal(3, glyphs.Count);
+        Assert.All(glyphs, g => Assert.Equal(0, g.Cluster)); // one cluster: colours and breaks treat it as one
+        using var img = TextRenderer.Render("ที่", style, 500, 100, 1f);
+        using var baseOnly = TextRenderer.Render("ท", style, 500, 100, 1f);
+        Assert.True(img.OffsetY < baseOnly.OffsetY - 10, "marks above the base");
+    }
+
+    [Fact]
+    public void BestFitShrinksUntilTheTextFits()
+    {
+        const string text = "Best fit shrinks this rather long text until it fits the box";
+        var style = new TextStyle(60, Color.White, BestFit: true, MinFontSize: 10, MaxFontSize: 300);
+        using var img = TextRenderer.Render(text, style, 300, 100, 1f);
+        Assert.True(img.FontSize < 60 && img.FontSize >= 10, $"size {img.FontSize}");
+        Assert.True(img.TextHeight <= 100.01f, $"height {img.TextHeight}");
+        Assert.True(img.TextWidth <= 300.01f);
+        // One size up would not fit.
+        var bigger = TextRenderer.Measure(text, style with { BestFit = false, FontSize = img.FontSize + 1 }, 300);
+        Assert.True(bigger.Height > 100);
+
+        using var small = TextRenderer.Render("Hi", style, 300, 100, 1f);
+        Assert.Equal(60, small.FontSize);   // already fits: not grown, not shrunk
+
+        using var floor = TextRenderer.Render(text + " " + text + " " + text, style with { MinFontSize = 20 }, 100, 30, 1f);
+        Assert.Equal(20, floor.FontSize);
+    }
+
+    [Fact]
+    public void EmptyTextGivesOneTransparentPixel()
+    {
+        using var img = TextRenderer.Render("", Style(), 300, 100, 2f);
+        Assert.Equal(1, img.Bitmap.Width);
+        Assert.Equal(1, img.Bitmap.Height);
+        Assert.Equal(0, img.Bitmap.GetPixel(0, 0).Alpha);
+        Assert.Equal(0, img.TextWidth);
+        using var tags = TextRenderer.Render("<b></b>", Style(), 300, 100, 2f);
+        Assert.Equal(1, tags.Bitmap.Width);
+        Assert.Equal((0f, 0f), TextRenderer.Measure("", Style(), 300) is var m && m.Width == 0 ? (0f, 0f) : m);
+    }
+
+    [Fact]
+    public void AlignmentAndOverflowPlaceTheBitmap()
+    {
+        var style = Style(40, "en", TextAnchor.UpperLeft, wrap: false);
+        using var ul = TextRenderer.Render("Hello", style, 400, 200, 1f);
+        using var lr = TextRenderer.Render("Hello", style with { Alignment = TextAnchor.LowerRight }, 400, 200, 1f);
+        Assert.InRange(ul.OffsetX, -6, 4);
+        Assert.InRange(ul.OffsetY, -4, 30);
+        Assert.InRange(lr.OffsetX + lr.Bitmap.Width, 395, 406);
+        Assert.InRange(lr.OffsetY + lr.Bitmap.Height, 170, 206);
+
+        // A line wider than its box, centred, overflows on both sides.
+        using var over = TextRenderer.Render("A very long line that cannot fit", style with { Alignment = TextAnchor.MiddleCenter }, 100, 50, 1f);
+        Assert.True(over.OffsetX < -50);
+        Assert.True(over.OffsetX + over.Bitmap.Width > 150);
+        Assert.True(over.TextWidth > 100);
+
+        // Scale: pixels per unit.
+        using var x2 = TextRenderer.Render("Hello", style, 400, 200, 2f);
+        Assert.Equal(2f, x2.Scale);
+        Assert.InRange(x2.Bitmap.Width, 2 * ul.Bitmap.Width - 6, 2 * ul.Bitmap.Width + 2);
+        Assert.Equal(ul.TextWidth, x2.TextWidth, 3);
+    }
+
+    [Fact]
+    public void OutlineIsDrawnBehindTheFill()
+    {
+        var style = new TextStyle(60, Color.White, OutlineColor: Color.Black, OutlineWidth: 4);
+        using var plain = TextRenderer.Render("OK", style with { OutlineColor = null }, 400, 100, 1f);
+        using var outlined = TextRenderer.Render("OK", style, 400, 100, 1f);
+        Assert.True(outlined.Bitmap.Width >= plain.Bitmap.Width + 6);
+        int white = 0, black = 0;
+        for (int y = 0; y < outlined.Bitmap.Height; y++)
+            for (int x = 0; x < outlined.Bitmap.Width; x++)
+            {
+                var p = outlined.Bitmap.GetPixel(x, y);
+                if (p.Alpha < 250) continue;
+                if (p.Red > 245) white++;
+                else if (p.Red < 10) black++;
+            }
+        Assert.True(white > 300, $"white {white}");   // the fill is on top
+        Assert.True(black > 300, $"black {black}");
+    }
+
+    [Fact]
+    public void BoldUsesABoldFace()
+    {
+        var regular = TextRenderer.Layout("Bold", Style(), 500, 100).Glyphs().First();
+        var bold = TextRenderer.Layout("<b>Bold</b>", Style(), 500, 100).Glyphs().First();
+        var styled = TextRenderer.Layout("Bold", Style() with { FontStyle = FontStyle.Bold }, 500, 100).Glyphs().First();
+        Assert.True(bold.Run.Variant.Typeface.IsBold || bold.Run.Variant.FakeBold);
+        Assert.NotSame(regular.Run.Variant, bold.Run.Variant);
+        Assert.Same(bold.Run.Variant, styled.Run.Variant);
+    }
+
+    [Fact]
+    public void BidiReordersRunsByLevel()
+    {
+        Assert.Equal([0, 1, 2], Bidi.VisualOrder([0, 0, 0]));
+        Assert.Equal([2, 1, 0], Bidi.VisualOrder([1, 1, 1]));
+        Assert.Equal([2, 1, 0], Bidi.VisualOrder([1, 2, 1]));  // number inside Arabic: the number's run stays in place, reversed order of runs
+        Assert.Equal([0, 2, 1, 3], Bidi.VisualOrder([0, 1, 1, 0]));
+        const string s = "abc مرحبا 12";
+        var levels = Bidi.ResolveLevels(s, 0, s.Length, 0, out var rtl);
+        Assert.True(rtl);
+        Assert.All(levels[..3], l => Assert.Equal(0, l));
+        Assert.All(levels[4..9], l => Assert.Equal(1, l));
+        Assert.Equal(2, levels[^1]); // digits after Arabic: Arabic numbers (AN) at level 2
+    }
+}
