@@ -9,13 +9,13 @@ public static class AppPaths
     static string? _data;
     static string? _assets;
 
-    /// <summary>Per-user writable folder: GAME_DATA_DIR, else $XDG_DATA_HOME/app, else ~/.local/share/app.</summary>
+    /// <summary>Per-user writable folder: GAME_DATA_FOLDER (the "data.folder" setting), else $XDG_DATA_HOME/app, else ~/.local/share/app.</summary>
     public static string PersistentDataPath
     {
         get
         {
             if (_data != null) return _data;
-            var env = Environment.GetEnvironmentVariable("GAME_DATA_DIR");
+            var env = Environment.GetEnvironmentVariable("GAME_DATA_FOLDER");
             if (string.IsNullOrEmpty(env))
             {
                 var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -16,23 +16,30 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling(); // our triangles come in either winding
     }
 
     public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vertex> v)
     {
         var tex = Upload(texture);
-        Rlgl.CheckRenderBatchLimit(v.Length);
+        // quads mode, as raylib draws its own shapes: each triangle is a quad with its last corner twice
+        Rlgl.CheckRenderBatchLimit(v.Length / 3 * 4);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < v.Length; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 2 < v.Length; i += 3)
         {
-            var c = v[i].color;
-            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-            Rlgl.TexCoord2f(v[i].uv.X, v[i].uv.Y);
-            Rlgl.Vertex2f(v[i].pos.X, v[i].pos.Y);
+            Put(v[i]); Put(v[i + 1]); Put(v[i + 2]); Put(v[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    static void Put(in Vertex x)
+    {
+        var c = x.color;
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(x.uv.X, x.uv.Y);
+        Rlgl.Vertex2f(x.pos.X, x.pos.Y);
     }
 
     public void SetClip(RectInt? clip)

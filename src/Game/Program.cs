@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Game;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = Settings.Get("data.folder");
+        if (!string.IsNullOrWhiteSpace(dataDir)) AppPaths.PersistentDataPath = dataDir;
+        Log.OpenFile(Path.Combine(AppPaths.PersistentDataPath, "game.log"));
+        Log.Info($"data folder: {AppPaths.PersistentDataPath}");
+
+        var host = new DesktopHost("Star Pop Puzzle", 540, 960);
+        var shotFrames = Settings.GetInt("screenshot.frames", 0);
+        if (shotFrames > 0)
+        {
+            host.ScreenshotAfterFrames = shotFrames;
+            host.ScreenshotPath = Settings.Get("screenshot.path", "screenshot.png");
+        }
+        if (Settings.GetBool("bench.first.frame"))
+        {
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            host.FirstFrameDrawn = () => Console.WriteLine($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
+        }
+
+        var store = Prefs.OpenFile();
+        try
+        {
+            host.Run(store, Boot.Start);
+        }
+        finally
+        {
+            store.Dispose();
+            Log.CloseFile();
+        }
+        return 0;
+    }
+}
