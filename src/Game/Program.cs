@@ -6,6 +6,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--bench"))
+        {
+            Log.Console = false;
+            Bench.Run();
+            return 0;
+        }
         var dataDir = Settings.Get("data.folder");
         if (!string.IsNullOrWhiteSpace(dataDir)) AppPaths.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(AppPaths.PersistentDataPath, "game.log"));

@@ -19,16 +19,18 @@ public sealed class DesktopHost
     /// <summary>Called once per frame with the time the update and the render took (benchmarks).</summary>
     public Action<double, double>? FrameTimings { get; set; }
     public Action? FirstFrameDrawn { get; set; }
+    /// <summary>Frame-rate cap; 0 draws as fast as possible (benchmarks).</summary>
+    public int TargetFps { get; set; } = 60;
 
     public void Run(IKeyValueStore store, Action boot)
     {
         EngineSetup.Start(new SystemClockSource(), store);
         Runtime.MaxFixedStepsPerFrame = 5;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(TargetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, _title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(TargetFps);
         Raylib.SetWindowMinSize(270, 480);
         var backend = new RaylibBackend();
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -80,7 +82,7 @@ public sealed class DesktopHost
     sealed class CaptureBackend(RaylibBackend inner, string path) : IRenderBackend
     {
         public void BeginFrame(Color clear) => inner.BeginFrame(clear);
-        public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vertex> vertices) => inner.DrawTriangles(texture, vertices);
+        public void DrawQuads(Texture2D texture, ReadOnlySpan<Vertex> vertices) => inner.DrawQuads(texture, vertices);
         public void SetClip(RectInt? clip) => inner.SetClip(clip);
         public void EndFrame()
         {

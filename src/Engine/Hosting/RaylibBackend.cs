@@ -19,17 +19,13 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         Rlgl.DisableBackfaceCulling(); // our triangles come in either winding
     }
 
-    public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vertex> v)
+    public void DrawQuads(Texture2D texture, ReadOnlySpan<Vertex> v)
     {
         var tex = Upload(texture);
-        // quads mode, as raylib draws its own shapes: each triangle is a quad with its last corner twice
-        Rlgl.CheckRenderBatchLimit(v.Length / 3 * 4);
+        Rlgl.CheckRenderBatchLimit(v.Length);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i + 2 < v.Length; i += 3)
-        {
-            Put(v[i]); Put(v[i + 1]); Put(v[i + 2]); Put(v[i + 2]);
-        }
+        for (var i = 0; i < v.Length; i++) Put(v[i]);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -15,8 +15,8 @@ public struct Vertex
 public interface IRenderBackend
 {
     void BeginFrame(Color clear);
-    /// <summary>Triangles as vertex triples.</summary>
-    void DrawTriangles(Texture2D texture, ReadOnlySpan<Vertex> vertices);
+    /// <summary>Quads as groups of four corners in drawing order (a triangle repeats its last corner).</summary>
+    void DrawQuads(Texture2D texture, ReadOnlySpan<Vertex> vertices);
     /// <summary>Clip to a window rectangle in pixels (x, y from the top-left), or stop clipping with null.</summary>
     void SetClip(RectInt? clip);
     void EndFrame();
@@ -31,10 +31,10 @@ public sealed class CountingBackend : IRenderBackend
     public int DrawCalls { get; private set; }
     public List<Texture2D> TexturesThisFrame { get; } = new();
     public void BeginFrame(Color clear) { Triangles = 0; DrawCalls = 0; TexturesThisFrame.Clear(); }
-    public void DrawTriangles(Texture2D texture, ReadOnlySpan<Vertex> vertices)
+    public void DrawQuads(Texture2D texture, ReadOnlySpan<Vertex> vertices)
     {
         DrawCalls++;
-        Triangles += vertices.Length / 3;
+        Triangles += vertices.Length / 2;
         TexturesThisFrame.Add(texture);
     }
     public void SetClip(RectInt? clip) { }

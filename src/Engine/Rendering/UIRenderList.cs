@@ -159,7 +159,7 @@ public static class UIRenderer
                 var a = c.a * e.alpha;
                 _buffer[i] = new Vertex(Screen.WorldToPixels(w), v.uv, new Color(c.r * a, c.g * a, c.b * a, a));
             }
-            backend.DrawTriangles(g.mainTexture, _buffer.AsSpan(0, n));
+            backend.DrawQuads(g.mainTexture, _buffer.AsSpan(0, n));
         }
         backend.SetClip(null);
         backend.EndFrame();

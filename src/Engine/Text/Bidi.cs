@@ -178,6 +178,8 @@ internal static class Bidi
             if (c == BidiClass.L || c == BidiClass.R) lastStrong = c;
             else if (c == BidiClass.EN && lastStrong == BidiClass.L) t[i] = BidiClass.L;
         }
+        // N0: paired brackets take the direction of what they enclose (or of the text before them).
+        ResolveBrackets(text, start, t, sos);
         // N1, N2
         var embedding = sos;
         for (int i = 0; i < n; i++)
@@ -205,6 +207,73 @@ internal static class Bidi
         }
         return levels;
     }
+
+    const string Openers = "([{\u00AB\u2039\u2045\u207D\u208D\u2329\u3008\u300A\u300C\u300E\u3010\uFF08\uFF3B\uFF5B\uFF62";
+    const string Closers = ")]}\u00BB\u203A\u2046\u207E\u208E\u232A\u3009\u300B\u300D\u300F\u3011\uFF09\uFF3D\uFF5D\uFF63";
+
+    /// <summary>Rule N0 (with BD16's pairing): brackets still neutral at this point become L or R as a pair.</summary>
+    static void ResolveBrackets(string text, int start, BidiClass[] t, BidiClass sos)
+    {
+        int n = t.Length;
+        List<(int Open, int Close)>? pairs = null;
+        var stack = new List<(int Pos, char Closer)>();
+        for (int i = 0; i < n; i++)
+        {
+            if (t[i] != BidiClass.ON) continue;
+            char c = text[start + i];
+            int o = Openers.IndexOf(c);
+            if (o >= 0)
+            {
+                if (stack.Count == 63) break;
+                stack.Add((i, Closers[o]));
+                continue;
+            }
+            if (Closers.IndexOf(c) < 0) continue;
+            for (int k = stack.Count - 1; k >= 0; k--)
+            {
+                if (stack[k].Closer != c) continue;
+                (pairs ??= new()).Add((stack[k].Pos, i));
+                stack.RemoveRange(k, stack.Count - k);
+                break;
+            }
+        }
+        if (pairs == null) return;
+        pairs.Sort((a, b) => a.Open.CompareTo(b.Open));
+        var e = sos; // embedding direction (no explicit embeddings)
+        foreach (var (open, close) in pairs)
+        {
+            bool sameInside = false, oppositeInside = false;
+            for (int k = open + 1; k < close; k++)
+            {
+                var d = StrongOrNone(t[k]);
+                if (d == null) continue;
+                if (d == e) { sameInside = true; break; }
+                oppositeInside = true;
+            }
+            BidiClass? resolved = null;
+            if (sameInside) resolved = e;
+            else if (oppositeInside)
+            {
+                var before = sos;
+                for (int k = open - 1; k >= 0; k--)
+                {
+                    var d = StrongOrNone(t[k]);
+                    if (d != null) { before = d.Value; break; }
+                }
+                resolved = before != e ? before : e;
+            }
+            if (resolved == null) continue;
+            t[open] = resolved.Value;
+            t[close] = resolved.Value;
+        }
+    }
+
+    static BidiClass? StrongOrNone(BidiClass c) => c switch
+    {
+        BidiClass.L => BidiClass.L,
+        BidiClass.R or BidiClass.AL or BidiClass.EN or BidiClass.AN => BidiClass.R,
+        _ => null,
+    };
 
     static bool IsNeutral(BidiClass c) => c is BidiClass.B or BidiClass.S or BidiClass.WS or BidiClass.ON;
 

@@ -60,10 +60,12 @@ internal static class LayoutEngine
     {
         bool bold = style.FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
         bool italic = style.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
-        var parsed = RichText.Parse(text ?? "", style.RichText, style.Color, style.FontSize, bold, italic);
-        if (fontSize != style.FontSize && style.FontSize > 0)
+        float baseSize = style.FontSize > 0 && float.IsFinite(style.FontSize) ? style.FontSize : fontSize;
+        var parsed = RichText.Parse(text ?? "", style.RichText, style.Color, baseSize, bold, italic);
+        if (fontSize != baseSize)
         {
-            float k = fontSize / style.FontSize;
+            // Best fit: size tags shrink in proportion.
+            float k = fontSize / baseSize;
             for (int i = 0; i < parsed.Attrs.Length; i++) parsed.Attrs[i].Size *= k;
         }
         var prep = new Prepared { Text = parsed.Text, Attrs = parsed.Attrs, FontSize = fontSize, Language = LanguageOf(style.Language) };
@@ -293,9 +295,11 @@ internal static class LayoutEngine
         var layout = new TextLayout
         {
             Text = prep.Text, Attrs = prep.Attrs, FontSize = prep.FontSize, BoxWidth = boxWidth, BoxHeight = boxHeight,
-            OutlineColor = style.OutlineColor, OutlineWidth = style.OutlineWidth,
+            // The outline fades with the text: its alpha is multiplied by the style colour's.
+            OutlineColor = style.OutlineColor is { } oc ? oc.WithAlpha(oc.a * style.Color.a) : null, OutlineWidth = style.OutlineWidth,
         };
         float top = 0, width = 0;
+        if (prep.Text.Length == 0) ranges = []; // nothing to show: no line, size 0×0
         for (int li = 0; li < ranges.Count; li++)
         {
             var r = ranges[li];

@@ -177,7 +177,7 @@ internal static class ThaiBreaker
 
         // cur is a consonant with a vowel or tone mark: the initial of a new syllable, if the cluster before closes one.
         if (HasAboveBelowVowel(s, prevStart, i)) return true;           // ที่|นี่
-        if (prevBase == '\u0E32' || prevBase == '\u0E45') return true;   // ขา|ย? no: า is a vowel, the syllable may end here
+        if (prevBase == '\u0E32' || prevBase == '\u0E45') return true;   // มา|ที่: a syllable ends on า before a marked initial
         if (IsConsonant(prevBase) && prevStart == i - 1 && prevStart > start)
         {
             // A bare consonant after a marked consonant or after า is the final of that syllable: กิน|ข้าว, การ|ที่

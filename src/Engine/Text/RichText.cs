@@ -114,7 +114,7 @@ internal static class RichText
             if (c == '<' || c == '\n') return false;
         }
         if (close < 0) return false;
-        var body = text.AsSpan(start + 1, close - start - 1).Trim();
+        var body = text.AsSpan(start + 1, close - start - 1); // no spaces allowed around the name, as in Unity
         end = close;
         if (body.Equals("b", StringComparison.OrdinalIgnoreCase)) { kind = TagKind.Bold; return true; }
         if (body.Equals("/b", StringComparison.OrdinalIgnoreCase)) { kind = TagKind.BoldEnd; return true; }
@@ -124,8 +124,8 @@ internal static class RichText
         if (body.Equals("/size", StringComparison.OrdinalIgnoreCase)) { kind = TagKind.SizeEnd; return true; }
         int eq = body.IndexOf('=');
         if (eq <= 0) return false;
-        var name = body[..eq].Trim();
-        var value = Unquote(body[(eq + 1)..].Trim());
+        var name = body[..eq];
+        var value = Unquote(body[(eq + 1)..]);
         if (name.Equals("color", StringComparison.OrdinalIgnoreCase) || name.Equals("colour", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryColor(value, out color)) return false;

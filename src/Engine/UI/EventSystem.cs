@@ -13,6 +13,7 @@ public sealed class EventSystem : IEngineSystem
     readonly PointerEventData _data = new();
     bool _wasDown;
     Vector2 _lastWorld;
+    Vector2 _lastPixels = new(float.NaN, float.NaN);
 
     /// <summary>Object with keyboard focus (input fields).</summary>
     public static GameObject? selected { get; set; }
@@ -23,6 +24,7 @@ public sealed class EventSystem : IEngineSystem
     public void Reset()
     {
         _wasDown = false;
+        _lastPixels = new Vector2(float.NaN, float.NaN);
         selected = null;
         var d = _data;
         d.pointerPress = d.pointerDrag = d.pointerEnter = d.hitObject = null;
@@ -34,7 +36,11 @@ public sealed class EventSystem : IEngineSystem
         var world = Input.pointerPosition;
         var px = Input.pointerPixels;
         var down = Input.GetMouseButton(0);
-        var hit = RaycastTop(world, out var interactable);
+        var wheel = Input.scrollDelta;
+        // a still pointer with nothing pressed or released needs no hit test this frame
+        if (down == _wasDown && px == _lastPixels && wheel == 0 && !(down && _data.dragging)) return;
+        _lastPixels = px;
+        var hit = RaycastTop(world, out _);
         var d = _data;
         d.position = world;
         d.pixelPosition = px;
@@ -87,7 +93,6 @@ public sealed class EventSystem : IEngineSystem
             d.pointerDrag = null;
         }
 
-        var wheel = Input.scrollDelta;
         if (wheel != 0 && hit != null)
         {
             var s = FindHandler<IScrollHandler>(hit);

@@ -70,7 +70,7 @@ public static class ProceduralArt
         using (var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 70) })
             c.DrawOval(new SKRect(px * 0.14f, px * 0.08f, px * 0.86f, px * 0.36f), shine);
         c.Dispose();
-        return Sprite.FromBitmap(bmp, px / 1.05f, name: "star");
+        return SpriteAtlas.Pack(bmp, px / 1.05f, name: "star");
     });
 
     /// <summary>A gold coin with a rim and a shine.</summary>
@@ -91,7 +91,7 @@ public static class ProceduralArt
         p.Color = new SKColor(255, 255, 255, 200);
         using (var path = StarPath(ctr.X, ctr.Y + px * 0.02f, px * 0.2f, px * 0.09f)) c.DrawPath(path, p);
         c.Dispose();
-        return Sprite.FromBitmap(bmp, px, name: "coin");
+        return SpriteAtlas.Pack(bmp, px, name: "coin");
     });
 
     /// <summary>A rounded panel that stretches by nine-slicing.</summary>
@@ -111,7 +111,7 @@ public static class ProceduralArt
         }
         c.Dispose();
         var edge = radius + 2;
-        return Sprite.FromBitmap(bmp, 100, new Vector4(edge, edge, edge, edge), "panel");
+        return SpriteAtlas.Pack(bmp, 100, new Vector4(edge, edge, edge, edge), "panel");
     });
 
     /// <summary>A vertical gradient strip to stretch over a background.</summary>

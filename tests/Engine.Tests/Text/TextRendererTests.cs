@@ -156,13 +156,14 @@ public class TextRendererTests
         Assert.True(last < first);
         Assert.Equal(glyphs.Min(g => g.X), last);    // the last one at the left
 
-        // Mixed with Latin and digits in a left-to-right paragraph: "abc" left, the Arabic word right, read from its right end.
+        // Mixed with Latin and digits in a left-to-right paragraph: "abc" left, then the Arabic word read from its right end;
+        // the number that follows the Arabic word belongs to the right-to-left stretch, so it lies left of the word (UBA W2, N1).
         const string mixed = "abc مرحبا 123";
         var m = TextRenderer.Layout(mixed, Style(40, "en"), 1000, 100).Glyphs().ToList();
         float X(int cluster) => m.Where(g => g.Cluster == cluster).Min(g => g.X);
         Assert.True(X(0) < X(4));                    // a before the Arabic
         Assert.True(X(4) > X(8));                    // م right of ا
-        Assert.True(X(10) > X(4));                   // the number after the Arabic word
+        Assert.True(X(10) > X(0) && X(10) < X(8));   // the number between "abc" and the Arabic word
         Assert.True(X(10) < X(12));                  // digits left to right
     }
 
@@ -175,6 +176,26 @@ public class TextRendererTests
         Assert.True(X(0) > X(5));                    // ر (first word) right of the number
         Assert.True(X(5) < X(7));                    // 1 left of the final 0
         Assert.True(X(9) < X(5));                    // the last word left of the number
+    }
+
+    [Fact]
+    public void BracketPairsTakeTheDirectionOfTheirContext()
+    {
+        // After Latin text the brackets around an Arabic word stay left-to-right: "abc (…) def" (UBA N0).
+        const string latin = "abc (نص) def";
+        var g = TextRenderer.Layout(latin, Style(40, "en"), 1000, 100).Glyphs().ToList();
+        float X(int cluster) => g.Where(x => x.Cluster == cluster).Min(x => x.X);
+        Assert.True(X(4) < X(6) && X(6) < X(5) && X(5) < X(7) && X(7) < X(9));
+        Assert.Equal(0, Bidi.ResolveLevels(latin, 0, latin.Length, 0, out _)[4]);
+
+        // After an Arabic word they join the right-to-left stretch: "abc )…( ذهب def" reads "(نص)" from the right.
+        const string arabic = "abc ذهب (نص) def";
+        var h = TextRenderer.Layout(arabic, Style(40, "en"), 1000, 100).Glyphs().ToList();
+        float Y(int cluster) => h.Where(x => x.Cluster == cluster).Min(x => x.X);
+        Assert.True(Y(0) < Y(11) && Y(11) < Y(10) && Y(10) < Y(9) && Y(9) < Y(8) && Y(8) < Y(6) && Y(6) < Y(13));
+        var levels = Bidi.ResolveLevels(arabic, 0, arabic.Length, 0, out _);
+        Assert.Equal(1, levels[8]);
+        Assert.Equal(1, levels[11]);
     }
 
     [Fact]
@@ -318,7 +339,7 @@ public class TextRendererTests
         Assert.Equal(0, img.TextWidth);
         using var tags = TextRenderer.Render("<b></b>", Style(), 300, 100, 2f);
         Assert.Equal(1, tags.Bitmap.Width);
-        Assert.Equal((0f, 0f), TextRenderer.Measure("", Style(), 300) is var m && m.Width == 0 ? (0f, 0f) : m);
+        Assert.Equal((0f, 0f), TextRenderer.Measure("", Style(), 300));
     }
 
     [Fact]
