@@ -320,3 +320,23 @@ public class SceneTests
         Assert.NotNull(copy.transform.Find("Inner"));
     }
 }
+
+public class CameraTests
+{
+    [Fact]
+    public void Moving_the_camera_moves_the_whole_view_and_its_children_stay_on_screen()
+    {
+        using var host = new HeadlessHost();
+        var cam = Camera.Create();
+        var onCam = new GameObject("Hud", cam.transform);
+        host.Frame();
+        var before = Screen.WorldToPixels(Vector2.Zero);
+        cam.transform.position = new Vector3(100, 0, 0);
+        host.Frame();
+        var after = Screen.WorldToPixels(Vector2.Zero);
+        Assert.Equal(before.X - 100 * Screen.Scale, after.X, 3);
+        var p = onCam.transform.position;
+        Assert.Equal(before, Screen.WorldToPixels(new Vector2(p.X, p.Y)));
+        Assert.Equal(new Vector3(100, 0, 0), cam.ScreenToWorldPoint(before));
+    }
+}
