@@ -263,6 +263,14 @@ public static class Runtime
             if (!top.destroyed && top.activeInHierarchy) WakeTree(top);
     }
 
+    /// <summary>Wakes an object now even inside a batch (services made on first use must be ready at once).</summary>
+    public static void WakeNow(GameObject go)
+    {
+        if (go.isTemplate || go.destroyed || !go.activeInHierarchy) return;
+        BatchPending.RemoveAll(p => ReferenceEquals(p, go));
+        WakeTree(go);
+    }
+
     internal static void Register(GameObject go)
     {
         if (_templateDepth > 0)

@@ -340,3 +340,28 @@ public class CameraTests
         Assert.Equal(new Vector3(100, 0, 0), cam.ScreenToWorldPoint(before));
     }
 }
+
+public class WakeNowTests
+{
+    sealed class Service : Behaviour
+    {
+        public bool Ready;
+        protected override void Awake() => Ready = true;
+    }
+
+    [Fact]
+    public void A_service_made_during_a_scene_build_can_be_woken_at_once()
+    {
+        using var host = new HeadlessHost();
+        bool? readyDuringBuild = null;
+        SceneManager.Register("S", 0, () =>
+        {
+            var go = new GameObject("svc");
+            var s = go.AddComponent<Service>();
+            Runtime.WakeNow(go);
+            readyDuringBuild = s.Ready;
+        });
+        SceneManager.LoadSceneNow("S");
+        Assert.True(readyDuringBuild);
+    }
+}

@@ -20,6 +20,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
             {
                 var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
                 instance = (T)go.AddComponent(typeof(T));
+                Runtime.WakeNow(go);
             }
             return instance!;
         }

@@ -18,8 +18,9 @@ public abstract class SingletonMono<T> : Behaviour where T : Behaviour
             {
                 var go = new GameObject(typeof(T).Name);
                 EngineObject.DontDestroyOnLoad(go);
-                // T wakes inside AddComponent, before _instance is set
+                // T wakes inside AddComponent, before _instance is set; also inside a scene build
                 _instance = (T)go.AddComponent(typeof(T));
+                Runtime.WakeNow(go);
             }
             return _instance!;
         }
