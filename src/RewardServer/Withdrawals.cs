@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace RewardServer;
+
+/// <summary>A withdrawal request as the client posts it (decrypted).</summary>
+internal sealed record WithdrawalRequest(
+    string? GameId,
+    string? PackageName,
+    string? DeviceId,
+    double Amount,
+    string? Account,
+    string? Email,
+    string ItemName,
+    double ItemValue,
+    string ItemCurrency,
+    IReadOnlyDictionary<string, string> Achievement)
+{
+    public const string WholeBalanceItem = "AllAmount";
+
+    /// <summary>The request, or null when it is not the shape the client sends.</summary>
+    public static WithdrawalRequest? TryParse(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("cashInfo", out var cash) || cash.ValueKind != JsonValueKind.Object)
+                return null;
+            if (Number(cash, "amount") is not double amount
+                || Number(cash, "itemValue") is not double itemValue
+                || Text(cash, "itemName") is not string itemName
+                || Text(cash, "itemCurrency") is not string itemCurrency)
+                return null;
+
+            var achievement = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (root.TryGetProperty("achievement", out var ach))
+            {
+                if (ach.ValueKind != JsonValueKind.Object)
+                    return null;
+                foreach (var p in ach.EnumerateObject())
+                    achievement[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
+
+            return new WithdrawalRequest(
+                Text(root, "gameId"), Text(root, "packageName"), Text(root, "deviceId"),
+                amount, Text(cash, "paypalAccount"), Text(cash, "email"),
+                itemName, itemValue, itemCurrency, achievement);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    static string? Text(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    static double? Number(JsonElement obj, string name) =>
+        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)
+            ? d
+            : null;
+}
+
+internal sealed record WithdrawalDecision(bool Accepted, string Message)
+{
+    public static readonly WithdrawalDecision Accept = new(true, "");
+    public static WithdrawalDecision Refuse(string message) => new(false, message);
+}
+
+/// <summary>Applies the withdrawal policy of the settings.</summary>
+internal static class WithdrawalReview
+{
+    const double Tolerance = 1e-9;
+
+    public static WithdrawalDecision Decide(WithdrawalRequest request, WithdrawalSettings settings, RulesDocument rules)
+    {
+        switch (settings.Policy)
+        {
+            case WithdrawalPolicy.Accept:
+                return WithdrawalDecision.Accept;
+            case WithdrawalPolicy.Refuse:
+                return WithdrawalDecision.Refuse(settings.RefuseMessage);
+        }
+
+        if (request.ItemValue <= 0)
+            return WithdrawalDecision.Refuse(" Nothing to withdraw.");
+        if (request.ItemValue > request.Amount + Tolerance)
+            return WithdrawalDecision.Refuse(" The balance does not cover this item.");
+        if (request.ItemName == WithdrawalRequest.WholeBalanceItem)
+            return Math.Abs(request.ItemValue - request.Amount) <= Tolerance
+                ? WithdrawalDecision.Accept
+                : WithdrawalDecision.Refuse(" The whole balance has changed.");
+
+        var item = rules.Items.TryGetValue(request.ItemCurrency, out var list)
+            ? list.FirstOrDefault(i => i.Name == request.ItemName && Math.Abs(i.Value - request.ItemValue) <= Tolerance)
+            : null;
+        if (item == null)
+            return WithdrawalDecision.Refuse(" This item is not offered.");
+
+        foreach (var condition in item.Conditions)
+        {
+            var count = request.Achievement.TryGetValue("KVO_" + condition.Name, out var text)
+                && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
+            if (!Meets(count, condition.Op, condition.Param))
+                return WithdrawalDecision.Refuse($" {condition.Name} {count}/{condition.Param} not reached.");
+        }
+        return WithdrawalDecision.Accept;
+    }
+
+    /// <summary>The comparison words of the item conditions; an unknown word is never met.</summary>
+    internal static bool Meets(long count, string op, int required) => op switch
+    {
+        "lessThan" => count <= required,
+        "moreThan" => count >= required,
+        "less" => count < required,
+        "more" => count > required,
+        "equal" => count == required,
+        _ => false,
+    };
+}
+
+/// <summary>Every withdrawal request the server answered, one JSON object per line. Accounts, e-mails and
+/// device ids are stored masked: the ledger records the review, not the payout details.</summary>
+internal sealed class WithdrawalLedger
+{
+    public const string FileName = "withdrawals.jsonl";
+    const string ReviewPrefix = "R-";
+
+    readonly object _gate = new();
+    int _lastReview;
+
+    public string Path { get; }
+
+    public WithdrawalLedger(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Path = System.IO.Path.Combine(folder, FileName);
+        _lastReview = LastReviewNumber(Path);
+    }
+
+    /// <summary>Books the answer and gives the review id of an accepted request.</summary>
+    public string? Record(WithdrawalRequest request, WithdrawalDecision decision, DateTimeOffset at)
+    {
+        lock (_gate)
+        {
+            string? reviewId = decision.Accepted ? ReviewPrefix + (++_lastReview).ToString("D6", CultureInfo.InvariantCulture) : null;
+            var line = new JsonObject
+            {
+                ["time"] = at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+                ["outcome"] = decision.Accepted ? "accepted" : "refused",
+                ["reviewId"] = reviewId,
+                ["msg"] = decision.Message,
+                ["currency"] = request.ItemCurrency,
+                ["itemName"] = request.ItemName,
+                ["itemValue"] = request.ItemValue,
+                ["amount"] = request.Amount,
+                ["account"] = Mask.Account(request.Account),
+                ["email"] = Mask.Account(request.Email),
+                ["gameId"] = request.GameId,
+                ["packageName"] = request.PackageName,
+                ["deviceId"] = Mask.Id(request.DeviceId),
+                ["showAdNumber"] = request.Achievement.GetValueOrDefault("KVO_show_ad_number"),
+                ["activeDay"] = request.Achievement.GetValueOrDefault("KVO_active_day"),
+            };
+            File.AppendAllText(Path, line.ToJsonString() + "\n");
+            return reviewId;
+        }
+    }
+
+    static int LastReviewNumber(string path)
+    {
+        if (!File.Exists(path))
+            return 0;
+        var last = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            try
+            {
+                if (JsonNode.Parse(line) is JsonObject o
+                    && o["reviewId"] is JsonValue v && v.TryGetValue<string>(out var id)
+                    && id.StartsWith(ReviewPrefix, StringComparison.Ordinal)
+                    && int.TryParse(id[ReviewPrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                    last = Math.Max(last, n);
+            }
+            catch (JsonException)
+            {
+                // A torn last line (the process was killed mid-write) must not stop the server.
+            }
+        }
+        return last;
+    }
+}
