@@ -69,5 +69,8 @@ public static class Bench
     }
 
     /// <summary>Further figures from the engine's modules.</summary>
-    public static readonly List<Func<string>> Extras = new();
+    public static readonly List<Func<string>> Extras = new()
+    {
+        () => $"1000 tweens, headless frame: {TweenBenchmark.Run():0.000} ms per frame",
+    };
 }
