@@ -14,7 +14,9 @@ public static class Runtime
     static readonly List<EngineObject> DestroyQueue = new();
     static readonly List<(EngineObject obj, float at)> TimedDestroys = new();
     static readonly List<GameObject> BatchPending = new();
-    static readonly List<IEngineSystem> Systems = new();
+    // replaced, never changed in place: systems may register while the loop walks them
+    static IEngineSystem[] Systems = Array.Empty<IEngineSystem>();
+    static readonly object SystemsGate = new();
     static int _batchDepth;
     static int _templateDepth;
     static double _fixedAccumulator;
@@ -41,14 +43,19 @@ public static class Runtime
         Resources.ResetInstances();
         Input.Reset();
         Screen.Reset();
-        foreach (var s in Systems.ToArray()) s.Reset();
+        foreach (var s in Systems) s.Reset();
     }
 
     public static void RegisterSystem(IEngineSystem system)
     {
-        if (Systems.Contains(system)) return;
-        Systems.Add(system);
-        Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        lock (SystemsGate)
+        {
+            if (Systems.Contains(system)) return;
+            var list = Systems.ToList();
+            list.Add(system);
+            list.Sort((a, b) => a.Order.CompareTo(b.Order));
+            Systems = list.ToArray();
+        }
     }
 
     public static T? GetSystem<T>() where T : class, IEngineSystem => Systems.OfType<T>().FirstOrDefault();

@@ -33,6 +33,8 @@ public sealed class DesktopHost
         Raylib.SetTargetFPS(TargetFps);
         Raylib.SetWindowMinSize(270, 480);
         var backend = new RaylibBackend();
+        Clipboard.Get = () => Raylib.GetClipboardText_() ?? "";
+        Clipboard.Set = text => Raylib.SetClipboardText(text);
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var focused = true;
         try
