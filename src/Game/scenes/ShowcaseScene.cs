@@ -28,11 +28,38 @@ public static class ShowcaseScene
 
     public static void Build()
     {
+        Camera.Create();
         var canvas = UiKit.Canvas("Canvas");
         var root = canvas.transform;
         UiKit.FullScreen("Background", root, ProceduralArt.Gradient(new Color(0.16f, 0.20f, 0.42f), new Color(0.05f, 0.06f, 0.14f)));
         UiKit.Label("Title", root, new Vector2(0, 860), new Vector2(1000, 110), "Engine showcase", 72, new Color(1f, 0.9f, 0.5f));
 
+        var pages = new[] { Page("DrawPage", root), Page("WidgetsPage", root), Page("MotionPage", root) };
+        BuildDrawPage(pages[0].transform, canvas);
+        BuildWidgetsPage(pages[1].transform);
+        BuildMotionPage(pages[2].transform);
+        string[] tabs = { "Drawing", "Widgets", "Motion" };
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var index = i;
+            UiKit.Button($"Tab{tabs[i]}", root, new Vector2(-340 + i * 340, -880), new Vector2(300, 100), tabs[i], new Color(0.3f, 0.4f, 0.8f), () =>
+            {
+                for (var k = 0; k < pages.Length; k++) pages[k].SetActive(k == index);
+            }, 40);
+        }
+        pages[1].SetActive(false);
+        pages[2].SetActive(false);
+    }
+
+    static GameObject Page(string name, Transform root)
+    {
+        var go = new GameObject(name, root);
+        go.transform.Stretch();
+        return go;
+    }
+
+    static void BuildDrawPage(Transform root, GameObject canvas)
+    {
         for (var i = 0; i < StarColors.Length; i++)
         {
             var img = UiKit.Image($"Star{i}", root, new Vector2(-400 + i * 200, 690), new Vector2(160, 160), ProceduralArt.Star(StarColors[i]));
@@ -53,11 +80,80 @@ public static class ShowcaseScene
         for (var i = 0; i < ScriptLines.Length; i++)
         {
             var (lang, text) = ScriptLines[i];
-            var l = UiKit.Label($"Script_{lang}", root, new Vector2(0, -40 - i * 95), new Vector2(1000, 90), text, 46);
+            var l = UiKit.Label($"Script_{lang}", root, new Vector2(0, -40 - i * 85), new Vector2(1000, 80), text, 44);
             l.language = lang;
         }
 
-        canvas.AddComponent<ShowcaseMotion>().coin = coin;
+        var motion = canvas.AddComponent<ShowcaseMotion>();
+        motion.coin = coin;
+        motion.stars = root;
+    }
+
+    static void BuildWidgetsPage(Transform root)
+    {
+        var sliderLabel = UiKit.Label("SliderValue", root, new Vector2(0, 720), new Vector2(900, 60), "Volume 50", 40);
+        var slider = Slider.Create(root, new Vector2(800, 60), 0, 100, 50);
+        slider.name = "Slider";
+        slider.wholeNumbers = true;
+        slider.transform.anchoredPosition = new Vector2(0, 640);
+        slider.onValueChanged.AddListener(v => sliderLabel.text = $"Volume {v:0}");
+
+        var echo = UiKit.Label("InputEcho", root, new Vector2(0, 440), new Vector2(900, 60), "Type an e-mail address above", 36, new Color(0.8f, 0.9f, 1f));
+        var field = InputField.Create(root, new Vector2(800, 100), "name@example.com", InputField.ContentType.EmailAddress);
+        field.name = "Input";
+        field.characterLimit = 40;
+        field.transform.anchoredPosition = new Vector2(0, 530);
+        field.onEndEdit.AddListener(t => echo.text = t.Length == 0 ? "Nothing typed" : $"You typed: {t}");
+
+        var pick = UiKit.Label("DropdownValue", root, new Vector2(0, 250), new Vector2(900, 60), "Picked: Red", 36);
+        var dropdown = Dropdown.Create(root, new Vector2(500, 90), new[] { "Red", "Yellow", "Blue", "Green", "Purple" });
+        dropdown.name = "Dropdown";
+        dropdown.transform.anchoredPosition = new Vector2(0, 340);
+        dropdown.onValueChanged.AddListener(i => pick.text = $"Picked: {dropdown.options[i].text}");
+
+        var music = Toggle.Create(root, "Music", new Vector2(300, 70), true);
+        music.name = "MusicToggle";
+        music.transform.anchoredPosition = new Vector2(-200, 140);
+        var sound = Toggle.Create(root, "Sound", new Vector2(300, 70), true);
+        sound.name = "SoundToggle";
+        sound.transform.anchoredPosition = new Vector2(200, 140);
+
+        var scroll = ScrollRect.Create(root, new Vector2(800, 760));
+        scroll.name = "List";
+        scroll.transform.anchoredPosition = new Vector2(0, -330);
+        for (var i = 1; i <= 30; i++)
+        {
+            var row = UiKit.Image($"Row{i}", scroll.content!, Vector2.Zero, new Vector2(760, 90), ProceduralArt.Panel(new Color(1, 1, 1, i % 2 == 0 ? 0.10f : 0.18f)));
+            UiKit.Label("Text", row.transform, Vector2.Zero, new Vector2(720, 80), $"Row {i} — drag or use the wheel", 36, alignment: TextAnchor.MiddleLeft);
+        }
+    }
+
+    static void BuildMotionPage(Transform root)
+    {
+        var bounce = UiKit.Image("Bouncer", root, new Vector2(-300, 700), new Vector2(150, 150), ProceduralArt.Star(StarColors[1]));
+        bounce.transform.DOLocalMoveY(450, 1.2f).SetEase(Ease.OutBounce).SetLoops(-1, LoopType.Restart);
+        var spinner = UiKit.Image("Spinner", root, new Vector2(0, 600), new Vector2(170, 170), ProceduralArt.Coin(256));
+        spinner.transform.DORotate(-360, 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        var pulse = UiKit.Image("Pulse", root, new Vector2(300, 600), new Vector2(150, 150), ProceduralArt.Star(StarColors[4]));
+        pulse.transform.DOScale(1.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        pulse.DOFade(0.4f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var target = UiKit.Image("Target", root, new Vector2(300, 250), new Vector2(120, 120), ProceduralArt.Panel(new Color(1, 1, 1, 0.2f), Color.White));
+        var flyer = UiKit.Image("Flyer", root, new Vector2(-300, 250), new Vector2(100, 100), ProceduralArt.Coin(128));
+        UiKit.Button("FlyButton", root, new Vector2(0, 80), new Vector2(460, 110), "Fly to the box", new Color(0.85f, 0.55f, 0.15f), () =>
+        {
+            flyer.transform.DOKill();
+            flyer.transform.anchoredPosition = new Vector2(-300, 250);
+            var seq = Tween.Sequence();
+            seq.Append(flyer.transform.DOAnchorPos(new Vector2(0, 400), 0.4f).SetEase(Ease.OutQuad));
+            seq.Append(flyer.transform.DOAnchorPos(target.transform.anchoredPosition, 0.4f).SetEase(Ease.InBack));
+            seq.AppendCallback(() => target.transform.DOPunchScale(new Vector3(0.3f, 0.3f, 0), 0.4f));
+        }, 40);
+        UiKit.Button("ShakeButton", root, new Vector2(0, -60), new Vector2(460, 110), "Shake the view", new Color(0.7f, 0.3f, 0.5f), () =>
+        {
+            var cam = Camera.main;
+            if (cam != null) cam.transform.DOShakePosition(0.4f, new Vector3(20, 20, 0));
+        }, 40);
     }
 }
 
@@ -65,13 +161,14 @@ public static class ShowcaseScene
 public sealed class ShowcaseMotion : Behaviour
 {
     public Image? coin;
+    public Transform? stars;
 
     protected override void Update()
     {
         if (coin != null) coin.fillAmount = 0.5f + 0.5f * MathF.Sin(Time.time * 1.5f);
         for (var i = 0; i < ShowcaseScene.StarColors.Length; i++)
         {
-            var s = transform.Find($"Star{i}");
+            var s = stars?.Find($"Star{i}");
             if (s != null) s.localRotationZ = 8f * MathF.Sin(Time.time * 2f + i);
         }
     }

@@ -11,16 +11,36 @@ public class ShowcaseSceneTests
         using var host = new HeadlessHost { RenderFrames = true };
         Boot.Start();
         host.Frame();
-        Assert.Equal("Not tapped yet", host.TextOf("Canvas/Counter"));
-        host.Tap("Canvas/TapButton");
-        Assert.Equal("Tapped 1 time", host.TextOf("Canvas/Counter"));
-        host.Tap("Canvas/TapButton");
-        Assert.Equal("Tapped 2 times", host.TextOf("Canvas/Counter"));
+        Assert.Equal("Not tapped yet", host.TextOf("Canvas/DrawPage/Counter"));
+        host.Tap("Canvas/DrawPage/TapButton");
+        Assert.Equal("Tapped 1 time", host.TextOf("Canvas/DrawPage/Counter"));
+        host.Tap("Canvas/DrawPage/TapButton");
+        Assert.Equal("Tapped 2 times", host.TextOf("Canvas/DrawPage/Counter"));
         // a tap beside the button does nothing
         host.TapAt(new Vector2(480, 200));
-        Assert.Equal("Tapped 2 times", host.TextOf("Canvas/Counter"));
+        Assert.Equal("Tapped 2 times", host.TextOf("Canvas/DrawPage/Counter"));
         foreach (var (lang, text) in ShowcaseScene.ScriptLines)
-            Assert.Equal(text, host.TextOf($"Canvas/Script_{lang}"));
+            Assert.Equal(text, host.TextOf($"Canvas/DrawPage/Script_{lang}"));
         Assert.True(host.Backend.Triangles > 50);
+    }
+
+    [Fact]
+    public void The_tabs_switch_pages_and_the_widgets_answer()
+    {
+        using var host = new HeadlessHost();
+        Boot.Start();
+        host.Frame();
+        Assert.False(host.Get("Canvas/WidgetsPage").activeSelf);
+        host.Tap("Canvas/TabWidgets");
+        Assert.True(host.Get("Canvas/WidgetsPage").activeSelf);
+        Assert.False(host.Get("Canvas/DrawPage").activeSelf);
+
+        host.Tap("Canvas/WidgetsPage/Input");
+        host.Type("me@example.com");
+        host.PressKey(Key.Enter);
+        Assert.Equal("You typed: me@example.com", host.TextOf("Canvas/WidgetsPage/InputEcho"));
+
+        host.Get("Canvas/WidgetsPage/Slider").GetComponent<Slider>()!.value = 250;
+        Assert.Equal("Volume 100", host.TextOf("Canvas/WidgetsPage/SliderValue"));
     }
 }
