@@ -27,6 +27,7 @@ public sealed class DesktopHost
         EngineSetup.Start(new SystemClockSource(), store);
         Runtime.MaxFixedStepsPerFrame = 5;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AudioSystem.OpenDevice();
         Raylib.SetConfigFlags(TargetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, _title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key

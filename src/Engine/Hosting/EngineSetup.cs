@@ -7,6 +7,9 @@ public static class EngineSetup
     {
         Runtime.Reset(clock);
         Runtime.RegisterSystem(EventSystem.Instance);
+        AudioSystem.Install();
+        Physics2D.Install();
+        AnimationSystem.Install();
         Prefs.Store = store;
         Configure?.Invoke();
     }

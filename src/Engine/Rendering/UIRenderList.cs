@@ -91,8 +91,10 @@ internal static class UIRenderList
             }
         }
         if (mask != null && mask.enabled) clip = Intersect(clip, PixelRect(go.transform));
-        foreach (var child in go.transform.children.ToArray())
-            Walk(child.gameObject, alpha, clip, blocks, inter, false);
+        // building the list changes no tree, so the children can be walked in place
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i].gameObject, alpha, clip, blocks, inter, false);
     }
 
     internal static RectInt PixelRect(Transform t)

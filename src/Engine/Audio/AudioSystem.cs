@@ -1,0 +1,290 @@
+namespace Engine;
+
+/// <summary>
+/// The mixer: one music channel and a pool of effect channels that audio sources and one-shots
+/// borrow. Voices advance on the unscaled game clock, so a silent backend reports the same
+/// playing state and time a device would.
+/// </summary>
+public static class AudioSystem
+{
+    public const int EffectChannelCount = 8;
+    internal const int MusicChannel = 0;
+
+    static readonly AudioMixer Mixer = new(EffectChannelCount);
+    static bool _registered;
+    static readonly Action InstallAction = Install;
+
+    /// <summary>Registers the mixer with the frame loop (once; it survives <see cref="Runtime.Reset"/>).</summary>
+    public static void Install()
+    {
+        if (_registered) return;
+        _registered = true;
+        Runtime.RegisterSystem(Mixer);
+    }
+
+    // Registering inside a system phase would change the list the frame is walking, so lazy
+    // registration waits for the start of the next frame.
+    internal static AudioMixer Use()
+    {
+        if (!_registered) MainThread.Post(InstallAction);
+        return Mixer;
+    }
+
+    /// <summary>
+    /// Opens the sound device for the desktop host. Stays silent (and quiet on the console) when
+    /// GAME_AUDIO=off, when there is no sound device, or when the device does not come up.
+    /// </summary>
+    public static bool OpenDevice()
+    {
+        Install();
+        if (Mixer.backend.IsDevice) return true;
+        var backend = RaylibAudioBackend.TryOpen(out var why);
+        if (backend == null)
+        {
+            Log.Info($"audio: silent ({why})");
+            return false;
+        }
+        Mixer.SetBackend(backend);
+        Log.Info("audio: device open");
+        return true;
+    }
+
+    /// <summary>Name of the backend in use ("silent" or "raylib").</summary>
+    public static string backendName => Mixer.backend.Name;
+    public static bool isDeviceOpen => Mixer.backend.IsDevice;
+
+    /// <summary>Swaps the backend (tests record what reaches it); playing voices restart on the new one.</summary>
+    public static void SetBackend(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        Use().SetBackend(backend);
+    }
+
+    public static float masterVolume { get => Mixer.master; set { Mixer.master = Math.Clamp(value, 0f, 1f); Mixer.PushVolumes(); } }
+    public static float musicVolume { get => Mixer.music; set { Mixer.music = Math.Clamp(value, 0f, 1f); Mixer.PushVolumes(); } }
+    public static float effectsVolume { get => Mixer.effects; set { Mixer.effects = Math.Clamp(value, 0f, 1f); Mixer.PushVolumes(); } }
+
+    /// <summary>Plays music on the music channel; the same clip already playing is left alone.</summary>
+    public static void PlayMusic(AudioClip? clip, float volume = 1f, bool loop = true)
+    {
+        var m = Use();
+        var ch = m.channels[MusicChannel];
+        if (clip == null) { StopMusic(); return; }
+        if (ch.active && ch.owner is null && ReferenceEquals(ch.clip, clip))
+        {
+            ch.volume = Math.Clamp(volume, 0f, 1f);
+            m.PushVolume(ch);
+            m.SetLoop(ch, loop);
+            return;
+        }
+        m.Start(ch, clip, null, Math.Clamp(volume, 0f, 1f), 1f, loop, false, 0f);
+    }
+
+    public static void PlayMusic(string clipName, float volume = 1f, bool loop = true) => PlayMusic(AudioClips.Get(clipName), volume, loop);
+
+    public static void StopMusic() => Mixer.Release(Mixer.channels[MusicChannel]);
+
+    public static bool isMusicPlaying => Mixer.channels[MusicChannel] is { active: true, paused: false };
+    public static AudioClip? currentMusic => Mixer.channels[MusicChannel] is { active: true } c ? c.clip : null;
+
+    /// <summary>Plays a clip once on a free effect channel (stealing the oldest one when all are busy).</summary>
+    public static void PlayOneShot(AudioClip? clip, float volume = 1f, float pitch = 1f)
+    {
+        if (clip == null) return;
+        var m = Use();
+        m.Start(m.AcquireEffect(), clip, null, Math.Clamp(volume, 0f, 1f), pitch, false, false, 0f);
+    }
+
+    public static void PlayOneShot(string clipName, float volume = 1f, float pitch = 1f) => PlayOneShot(AudioClips.Get(clipName), volume, pitch);
+
+    /// <summary>Effect channels sounding right now (not paused).</summary>
+    public static int playingEffectCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 1; i < Mixer.channels.Length; i++) if (Mixer.channels[i] is { active: true, paused: false }) n++;
+            return n;
+        }
+    }
+
+    public static void StopAll()
+    {
+        foreach (var c in Mixer.channels) Mixer.Release(c);
+    }
+}
+
+/// <summary>One voice of the mixer.</summary>
+internal sealed class AudioChannel
+{
+    public int index;
+    public bool active;
+    public bool paused;
+    public AudioClip? clip;
+    /// <summary>The source that plays on this channel, or null for music and one-shots.</summary>
+    public AudioSource? owner;
+    /// <summary>The source whose one-shot this is: its volume and mute apply.</summary>
+    public AudioSource? oneShotOf;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool mute;
+    public bool loop;
+    public bool isMusic;
+    public double time;
+    public int startFrame;
+    public long serial;
+}
+
+internal sealed class AudioMixer : IEngineSystem
+{
+    internal readonly AudioChannel[] channels;
+    internal IAudioBackend backend = new SilentAudioBackend();
+    internal float master = 1f, music = 1f, effects = 1f;
+    long _serial;
+
+    public AudioMixer(int effectChannels)
+    {
+        channels = new AudioChannel[effectChannels + 1];
+        for (var i = 0; i < channels.Length; i++) channels[i] = new AudioChannel { index = i, isMusic = i == AudioSystem.MusicChannel };
+    }
+
+    // before the event system, so a sound started by this frame's tap is not advanced by this frame
+    public int Order => -200;
+
+    public void Reset()
+    {
+        foreach (var c in channels) Release(c);
+        master = music = effects = 1f;
+    }
+
+    public void Shutdown()
+    {
+        foreach (var c in channels) Release(c);
+        var old = backend;
+        backend = new SilentAudioBackend();
+        try { old.Dispose(); } catch (Exception e) { Log.Error("audio backend close failed", e); }
+    }
+
+    internal void SetBackend(IAudioBackend b)
+    {
+        var old = backend;
+        backend = b;
+        if (!ReferenceEquals(old, b))
+        {
+            try { old.Dispose(); } catch (Exception e) { Log.Error("audio backend close failed", e); }
+        }
+        foreach (var c in channels)
+            if (c.active && c.clip != null)
+            {
+                b.Start(c.index, c.clip, c.loop, EffectiveVolume(c), c.pitch, (float)c.time);
+                if (c.paused) b.Pause(c.index);
+            }
+    }
+
+    public void PreUpdate()
+    {
+        var dt = (double)Time.unscaledDeltaTime;
+        var frame = Time.frameCount;
+        foreach (var c in channels)
+        {
+            if (!c.active || c.paused || c.startFrame == frame) continue;
+            var len = c.clip!.length;
+            c.time += dt * c.pitch;
+            if (c.time < len) continue;
+            if (c.loop && len > 0) c.time %= len;
+            else Release(c);
+        }
+        try { backend.Update(); } catch (Exception e) { Log.Error("audio backend update failed", e); }
+    }
+
+    internal float EffectiveVolume(AudioChannel c)
+    {
+        var src = c.owner ?? c.oneShotOf;
+        if (c.mute || (src is not null && src.mute)) return 0f;
+        var v = c.volume * (src?.volume ?? 1f);
+        return v * master * (c.isMusic ? music : effects);
+    }
+
+    internal void PushVolume(AudioChannel c)
+    {
+        if (c.active) backend.SetVolume(c.index, EffectiveVolume(c));
+    }
+
+    internal void PushVolumes()
+    {
+        foreach (var c in channels) PushVolume(c);
+    }
+
+    /// <summary>A free effect channel, else the oldest one that does not loop, else the oldest.</summary>
+    internal AudioChannel AcquireEffect()
+    {
+        AudioChannel? oldest = null, oldestOneShot = null;
+        for (var i = 1; i < channels.Length; i++)
+        {
+            var c = channels[i];
+            if (!c.active) return c;
+            if (oldest == null || c.serial < oldest.serial) oldest = c;
+            if (!c.loop && (oldestOneShot == null || c.serial < oldestOneShot.serial)) oldestOneShot = c;
+        }
+        var victim = oldestOneShot ?? oldest!;
+        Release(victim);
+        return victim;
+    }
+
+    internal void Start(AudioChannel c, AudioClip clip, AudioSource? owner, float volume, float pitch, bool loop, bool mute, float startTime)
+    {
+        if (c.active) Release(c);
+        c.active = true;
+        c.paused = false;
+        c.clip = clip;
+        c.owner = owner;
+        c.oneShotOf = null;
+        c.volume = volume;
+        c.pitch = pitch > 0 ? pitch : 1f;
+        c.loop = loop;
+        c.mute = mute;
+        c.time = Math.Clamp(startTime, 0f, clip.length);
+        c.startFrame = Time.frameCount;
+        c.serial = ++_serial;
+        owner?.OnChannelTaken(c);
+        try { backend.Start(c.index, clip, loop, EffectiveVolume(c), c.pitch, (float)c.time); }
+        catch (Exception e) { Log.Error($"audio: {clip.name} could not start", e); }
+    }
+
+    internal void Release(AudioChannel c)
+    {
+        if (!c.active) return;
+        c.active = false;
+        c.paused = false;
+        var owner = c.owner;
+        c.owner = null;
+        c.oneShotOf = null;
+        c.clip = null;
+        c.time = 0;
+        try { backend.Stop(c.index); } catch (Exception e) { Log.Error("audio stop failed", e); }
+        owner?.OnChannelLost(c);
+    }
+
+    internal void SetLoop(AudioChannel c, bool loop)
+    {
+        if (!c.active || c.loop == loop) return;
+        c.loop = loop;
+        if (!loop) { backend.SetLoop(c.index, false); return; }
+        // a voice started as a one-shot may not be able to loop: start it again, looping, where it is
+        backend.Start(c.index, c.clip!, true, EffectiveVolume(c), c.pitch, (float)c.time);
+        if (c.paused) backend.Pause(c.index);
+    }
+
+    internal void Pause(AudioChannel c, bool paused)
+    {
+        if (!c.active || c.paused == paused) return;
+        c.paused = paused;
+        if (paused) backend.Pause(c.index); else backend.Resume(c.index);
+    }
+
+    internal void StopOneShotsOf(AudioSource s)
+    {
+        foreach (var c in channels)
+            if (c.active && ReferenceEquals(c.oneShotOf, s)) Release(c);
+    }
+}
