@@ -34,21 +34,40 @@ public static class ShowcaseScene
         UiKit.FullScreen("Background", root, ProceduralArt.Gradient(new Color(0.16f, 0.20f, 0.42f), new Color(0.05f, 0.06f, 0.14f)));
         UiKit.Label("Title", root, new Vector2(0, 860), new Vector2(1000, 110), "Engine showcase", 72, new Color(1f, 0.9f, 0.5f));
 
-        var pages = new[] { Page("DrawPage", root), Page("WidgetsPage", root), Page("MotionPage", root) };
+        var pages = new[] { Page("DrawPage", root), Page("WidgetsPage", root), Page("MotionPage", root), Page("PhysicsPage", root), Page("FiguresPage", root) };
         BuildDrawPage(pages[0].transform, canvas);
         BuildWidgetsPage(pages[1].transform);
         BuildMotionPage(pages[2].transform);
-        string[] tabs = { "Drawing", "Widgets", "Motion" };
+        BuildPhysicsPage(pages[3].transform);
+        BuildFiguresPage(pages[4].transform);
+        string[] tabs = { "Drawing", "Widgets", "Motion", "Physics", "Figures" };
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            UiKit.Button($"Tab{tabs[i]}", root, new Vector2(-340 + i * 340, -880), new Vector2(300, 100), tabs[i], new Color(0.3f, 0.4f, 0.8f), () =>
+            UiKit.Button($"Tab{tabs[i]}", root, new Vector2(-424 + i * 212, -880), new Vector2(200, 96), tabs[i], new Color(0.3f, 0.4f, 0.8f), () =>
             {
                 for (var k = 0; k < pages.Length; k++) pages[k].SetActive(k == index);
-            }, 40);
+            }, 34);
         }
-        pages[1].SetActive(false);
-        pages[2].SetActive(false);
+        for (var k = 1; k < pages.Length; k++) pages[k].SetActive(false);
+    }
+
+    static void BuildPhysicsPage(Transform root)
+    {
+        UiKit.Label("PhysicsTitle", root, new Vector2(0, 760), new Vector2(1000, 60), "Rigid bodies: balls fall into a box", 40);
+        PhysicsShowcase.Build(root).transform.anchoredPosition = new Vector2(0, 400);
+        UiKit.Label("ParticlesTitle", root, new Vector2(0, 60), new Vector2(1000, 60), "Particles: fountain, bursts, trail", 40);
+        ParticleShowcase.Build(root).transform.anchoredPosition = new Vector2(0, -260);
+    }
+
+    static void BuildFiguresPage(Transform root)
+    {
+        UiKit.Label("FiguresTitle", root, new Vector2(0, 760), new Vector2(1000, 60), "Tap a miner to change its animation", 40);
+        SkeletonShowcase.Build(root).transform.anchoredPosition = new Vector2(0, 400);
+        UiKit.Label("AnimatorTitle", root, new Vector2(-250, 40), new Vector2(460, 60), "Animator: tap the star", 34);
+        AnimatorShowcase.Build(root).transform.anchoredPosition = new Vector2(-250, -120);
+        UiKit.Label("AudioTitle", root, new Vector2(250, 40), new Vector2(460, 60), "Sound: tap to mute", 34);
+        AudioShowcase.Build(root).transform.anchoredPosition = new Vector2(250, -120);
     }
 
     static GameObject Page(string name, Transform root)
