@@ -72,5 +72,7 @@ public static class Bench
     public static readonly List<Func<string>> Extras = new()
     {
         () => $"1000 tweens, headless frame: {TweenBenchmark.Run():0.000} ms per frame",
+        () => $"200 physics bodies, headless frame: {PhysicsBenchmark.Run():0.000} ms per frame",
+        () => $"1000 tweens and 200 physics bodies together, headless frame: {PhysicsBenchmark.Run(tweens: 1000):0.000} ms per frame",
     };
 }

@@ -6,7 +6,7 @@ namespace Engine;
 public static class PhysicsBenchmark
 {
     /// <summary>Average milliseconds per frame (at 60 frames a second) of <paramref name="bodies"/> balls tumbling in a box.</summary>
-    public static double Run(int bodies = 200, int frames = 300)
+    public static double Run(int bodies = 200, int frames = 300, int tweens = 0)
     {
         using var host = new HeadlessHost();
         Physics2D.Install();
@@ -25,6 +25,12 @@ public static class PhysicsBenchmark
                 var rb = go.AddComponent<Rigidbody2D>();
                 rb.sharedMaterial = new PhysicsMaterial2D(0.4f, 0.3f);
                 go.AddComponent<CircleCollider2D>();
+            }
+            // optional load of endless tweens running beside the bodies
+            for (var i = 0; i < tweens; i++)
+            {
+                var t = new GameObject($"Tweened{i}", root.transform).transform;
+                t.DOLocalMoveY(100, 1f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo);
             }
         }
         host.Frames(30); // settle the broad phase and warm the code up
