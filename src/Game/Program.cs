@@ -31,12 +31,15 @@ public static class Program
         }
 
         var store = Prefs.OpenFile();
+        EmbeddedRewardServer.StartIfWanted();
         try
         {
-            host.Run(store, Boot.Start);
+            var showcase = args.Contains("--showcase");
+            host.Run(store, () => Boot.Start(showcase));
         }
         finally
         {
+            EmbeddedRewardServer.Stop();
             store.Dispose();
             Log.CloseFile();
         }

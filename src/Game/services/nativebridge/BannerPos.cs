@@ -1,0 +1,7 @@
+namespace MondrelSDKNS;
+
+public enum BannerPos
+{
+    TOP = 0,
+    BOTTOM = 1,
+}

@@ -1,0 +1,6 @@
+namespace KvoNS;
+
+public interface CashRuleManager
+{
+    ValueLimit GetNextValueLimit();
+}

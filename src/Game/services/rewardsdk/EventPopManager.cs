@@ -1,0 +1,7 @@
+namespace KvoNS;
+
+public interface EventPopManager
+{
+    string? GetEventName();
+    CanShowResult CanShowAndCount(string currency, bool isFloat, ValueLimit limit);
+}
