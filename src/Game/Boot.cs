@@ -9,12 +9,17 @@ public static class Boot
     public static void RegisterScenes()
     {
         SceneManager.ClearRegistry();
-        SceneManager.Register(ShowcaseScene.Name, 0, ShowcaseScene.Build);
+        PuzzleScenes.Register();
+        // the engine's own showcase, opened with --showcase
+        SceneManager.Register(ShowcaseScene.Name, -1, ShowcaseScene.Build);
     }
 
-    public static void Start()
+    public static void Start() => Start(showcase: false);
+
+    public static void Start(bool showcase)
     {
         RegisterScenes();
-        SceneManager.LoadSceneNow(0);
+        if (showcase) SceneManager.LoadSceneNow(ShowcaseScene.Name);
+        else SceneManager.LoadSceneNow(0);
     }
 }

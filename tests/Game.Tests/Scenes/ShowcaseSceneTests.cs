@@ -9,7 +9,7 @@ public class ShowcaseSceneTests
     public void The_button_reacts_to_taps_and_every_script_line_is_there()
     {
         using var host = new HeadlessHost { RenderFrames = true };
-        Boot.Start();
+        Boot.Start(showcase: true);
         host.Frame();
         Assert.Equal("Not tapped yet", host.TextOf("Canvas/DrawPage/Counter"));
         host.Tap("Canvas/DrawPage/TapButton");
@@ -28,7 +28,7 @@ public class ShowcaseSceneTests
     public void The_tabs_switch_pages_and_the_widgets_answer()
     {
         using var host = new HeadlessHost();
-        Boot.Start();
+        Boot.Start(showcase: true);
         host.Frame();
         Assert.False(host.Get("Canvas/WidgetsPage").activeSelf);
         host.Tap("Canvas/TabWidgets");

@@ -6,45 +6,66 @@ namespace Game.Tests.Smoke;
 /// <summary>Starts the real game in a window (under a virtual X screen when there is no display) and checks its first frames.</summary>
 public class WindowSmokeTests
 {
-    [Fact]
-    public void The_window_shows_the_first_scene()
+    /// <summary>Runs the built game until it has written a screenshot after some frames and closed.</summary>
+    static SKBitmap RunAndCapture(int frames, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("smoke").FullName;
         var shot = Path.Combine(dir, "shot.png");
         var dll = typeof(Game.Program).Assembly.Location;
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
+        var command = new List<string> { "dotnet", dll };
+        command.AddRange(args);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             psi.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }) psi.ArgumentList.Add(a);
+            command.InsertRange(0, new[] { "-a", "-s", "-screen 0 1280x1024x24" });
         }
         else
         {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(dll);
+            psi.FileName = command[0];
+            command.RemoveAt(0);
         }
+        foreach (var a in command) psi.ArgumentList.Add(a);
         psi.Environment["GAME_DATA_FOLDER"] = Path.Combine(dir, "data");
-        psi.Environment["GAME_SCREENSHOT_FRAMES"] = "30";
+        psi.Environment["GAME_SCREENSHOT_FRAMES"] = frames.ToString();
         psi.Environment["GAME_SCREENSHOT_PATH"] = shot;
         psi.Environment["GAME_AUDIO"] = "off";
-        psi.Environment["GAME_EMBEDDED_SERVER"] = "off";
 
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the game did not close after its screenshot");
+        Assert.True(p.WaitForExit(90_000), "the game did not close after its screenshot");
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{output.Result}\n{errors.Result}");
         Assert.True(File.Exists(shot), "no screenshot was written");
-
-        using var bmp = SKBitmap.Decode(shot);
+        var bmp = SKBitmap.Decode(shot);
         Assert.Equal(540, bmp.Width);
         Assert.Equal(960, bmp.Height);
+        return bmp;
+    }
 
+    static int ColourCount(SKBitmap bmp)
+    {
         var colours = new HashSet<uint>();
         for (var y = 0; y < bmp.Height; y += 4)
         for (var x = 0; x < bmp.Width; x += 4)
             colours.Add((uint)bmp.GetPixel(x, y));
-        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame looks blank");
+        return colours.Count;
+    }
+
+    [Fact]
+    public void The_game_opens_on_its_menu()
+    {
+        using var bmp = RunAndCapture(90);
+        var n = ColourCount(bmp);
+        Assert.True(n > 200, $"only {n} colours: the menu looks blank");
+    }
+
+    [Fact]
+    public void The_showcase_draws_sprites_and_text_in_their_colours()
+    {
+        using var bmp = RunAndCapture(30, "--showcase");
+        var n = ColourCount(bmp);
+        Assert.True(n > 200, $"only {n} colours: the frame looks blank");
 
         // the background gradient is blue at the top
         var top = bmp.GetPixel(10, 10);

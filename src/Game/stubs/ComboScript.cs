@@ -1,0 +1,18 @@
+using Engine;
+
+/// <summary>The combo words, as much as the board calls: none are shown yet.</summary>
+public class ComboScript : Behaviour
+{
+    public static ComboScript? instances;
+
+    protected override void Awake() => instances = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instances, this)) instances = null;
+    }
+
+    public void CreateCombo(int n, RewardScrppt? rewardScrppt)
+    {
+    }
+}

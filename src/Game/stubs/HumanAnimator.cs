@@ -1,0 +1,18 @@
+using Engine;
+
+/// <summary>The miner, as much as the board calls: no animation yet.</summary>
+public class HumanAnimator : Behaviour
+{
+    public static HumanAnimator? instances;
+
+    protected override void Awake() => instances = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instances, this)) instances = null;
+    }
+
+    public void PlayMiningAnimPre5(int n)
+    {
+    }
+}

@@ -1,0 +1,37 @@
+using System.Collections;
+using Engine;
+
+/// <summary>The level reward script, as much as the board calls: counters only, no rewards.</summary>
+public class RewardScrppt : Behaviour
+{
+    public delegate void ReMoveCurrReward(Glimmox_Cell star);
+
+    /// <summary>Hook a star removal calls; set by the real script.</summary>
+    public static ReMoveCurrReward? reMoveCurrReward;
+
+    /// <summary>Coin markers on the stars; none are placed yet.</summary>
+    public List<Transform> CurrReward = new();
+
+    /// <summary>Group pops in this level.</summary>
+    public int AClick;
+
+    /// <summary>Size of the group being popped.</summary>
+    public int count;
+
+    public void SelectReward()
+    {
+    }
+
+    public void CustomsClearanceReward()
+    {
+    }
+
+    public void CreatePpReward6(Transform star)
+    {
+    }
+
+    public IEnumerator updateReward(List<Glimmox_Cell> stars)
+    {
+        yield break;
+    }
+}
