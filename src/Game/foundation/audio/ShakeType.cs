@@ -1,0 +1,7 @@
+namespace Quorvin.ToolUtil;
+
+public enum ShakeType
+{
+    Short = 0,
+    Long = 1,
+}
