@@ -8,6 +8,7 @@ public static class Boot
 {
     public static void RegisterScenes()
     {
+        Game.Art.FoundationContent.Register();
         SceneManager.ClearRegistry();
         PuzzleScenes.Register();
         // the engine's own showcase, opened with --showcase

@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 public static class AudioSystem
 {
-    public const int EffectChannelCount = 8;
+    public const int EffectChannelCount = 16;
     internal const int MusicChannel = 0;
 
     static readonly AudioMixer Mixer = new(EffectChannelCount);

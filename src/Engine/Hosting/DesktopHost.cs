@@ -126,13 +126,16 @@ public sealed class DesktopHost
         var f = new InputFrame
         {
             PointerPixels = Raylib.GetMousePosition(),
-            PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            // a click shorter than a frame still counts as a press for this frame
+            PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),
         };
         foreach (var (k, key) in KeyMap)
         {
-            if (Raylib.IsKeyDown(k)) f.KeysDown.Add(key);
-            if (Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k)) f.KeyPresses.Add(key);
+            var pressed = Raylib.IsKeyPressed(k);
+            // a tap shorter than a frame is down for this frame, so it is not lost
+            if (Raylib.IsKeyDown(k) || pressed) f.KeysDown.Add(key);
+            if (pressed || Raylib.IsKeyPressedRepeat(k)) f.KeyPresses.Add(key);
         }
         var sb = new System.Text.StringBuilder();
         for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())

@@ -16,7 +16,10 @@ public static class GameMenuScene
 
     public static void Build()
     {
+        new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
         var canvas = UiKit.Canvas("Canvas");
+        new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
+        Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
         var root = canvas.transform;
         UiKit.FullScreen("Background", root, StarArt.PageBackground()).raycastTarget = false;
 
@@ -60,5 +63,8 @@ public static class GameMenuScene
                     Prefs.SetInt("Continue", 1);
                     SceneManager.LoadScene(PuzzleScene.BuildIndex);
                 }, 64);
+
+        Quorvin.ToolUtil.FoundationTemplates.BuildLanguageDropdown(root, new Vector2(-250, 870));
+        Quorvin.ToolUtil.MusicUtil.Instance.PlayBGMusic("BGM" + Quorvin.GameRandom.Range(1, 3).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -3,7 +3,7 @@ using Game.Art;
 
 namespace Game.Scenes;
 
-/// <summary>The launch scene: its loader moves on to the scene "Game" at once.</summary>
+/// <summary>The launch scene: the services start and its loader moves on to the scene "Game" at once.</summary>
 public static class LaunchScene
 {
     public const string Name = "Launch";
@@ -13,6 +13,9 @@ public static class LaunchScene
     {
         var canvas = UiKit.Canvas("Canvas");
         UiKit.FullScreen("Background", canvas.transform, StarArt.PageBackground()).raycastTarget = false;
-        new GameObject("LoadSDK").AddComponent<LoadSDK>();
+        // the first one settles the language for the run
+        new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
+        // the run-long services (native bridge, reward SDK, start-up) and the loader, in that order
+        StartupObjects.AddTo();
     }
 }

@@ -20,6 +20,7 @@ public static class PuzzleScene
     {
         PuzzleUi.RegisterTemplates();
         var canvas = UiKit.Canvas("Canvas");
+        Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
         var root = canvas.transform;
         UiKit.FullScreen("Background", root, StarArt.PageBackground()).raycastTarget = false;
 

@@ -37,6 +37,7 @@ public static class PuzzleUi
         img.type = ImageType.Sliced;
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
+        b.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
         var label = Text("Text", img.transform, new Vector2(0, 6), size, text, fontSize, Color.White, true, new Color(0, 0, 0, 0.35f));
         label.transform.Stretch(0, 10, 0, 0);
         if (onClick != null) b.onClick.AddListener(onClick);

@@ -8,7 +8,12 @@ namespace Platform.Analytics;
 /// </summary>
 public static class HostedApp
 {
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(ConfiguredStatus);
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        // the settings are read here, on the caller's thread; the answer comes from the client's own thread
+        var status = ConfiguredStatus();
+        return Task.Run(() => status);
+    }
 
     static DependencyStatus ConfiguredStatus()
     {

@@ -67,6 +67,23 @@ public sealed class DesktopAdsTests : IDisposable
     }
 
     [Fact]
+    public void The_debug_keys_ask_for_a_video_and_an_interstitial()
+    {
+        using var run = new AdRun(new DesktopAdDriver());
+        new GameObject("Keys").AddComponent<AdDebugKeys>();
+        run.Host.Frame();
+        run.Host.PressKey(Key.F8);
+        run.Deliver();
+        Assert.NotNull(run.Host.Find(Screen));
+        run.Host.Tap(Screen + "/Close");
+        run.Deliver();
+        run.Host.PressKey(Key.F9);
+        run.Deliver();
+        Assert.NotNull(run.Host.Find(AdLayerPath + "/InterstitialAd"));
+        Assert.Contains("C_Ad_Rewarded_Skip F8", run.Events());
+    }
+
+    [Fact]
     public void An_interstitial_offers_its_close_after_a_wait_and_always_reports_it()
     {
         using var run = new AdRun(new DesktopAdDriver());

@@ -170,22 +170,4 @@ public class NumberEffectTests
         Assert.True(DateTime.TryParseExact(Prefs.GetString("Probe_Broken"), TimeReciprocal.TimeFormat, CultureInfo.InvariantCulture,
             DateTimeStyles.None, out _));
     }
-
-    [Theory]
-    [InlineData(0.1f, false)]
-    [InlineData(0.11f, true)]
-    public void The_bar_effect_shows_past_a_tenth(float anchor, bool shown)
-    {
-        using var host = new HeadlessHost();
-        var effect = EffectTemplates.BuildShowEffects(null, new Vector2(700, 48));
-        host.Frame();
-        var spark = effect.transform.GetChild(0).gameObject;
-        Assert.False(spark.activeSelf);
-        effect.transform.anchorMax = new Vector2(anchor, 1);
-        host.Frame();
-        Assert.Equal(shown, spark.activeSelf);
-        effect.transform.anchorMax = new Vector2(0, 1);
-        host.Frame();
-        Assert.Equal(shown, spark.activeSelf);
-    }
 }

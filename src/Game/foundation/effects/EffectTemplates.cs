@@ -17,6 +17,7 @@ public static class EffectTemplates
     public const string CurrencyPulsePath = "Prefabs/Effects/CurrencyPulse";
     public const string BGRotatePath = "Prefabs/Effects/BGRotate";
     public const string ShowEffectsPath = "Prefabs/Effects/ShowEffects";
+    public const string ParMovePath = "Prefabs/Effects/ParMove";
 
     public static void RegisterTemplates()
     {
@@ -27,6 +28,7 @@ public static class EffectTemplates
         Resources.RegisterTemplate(CurrencyPulsePath, () => BuildCurrencyLight(null, new Vector2(300, 300), true).gameObject);
         Resources.RegisterTemplate(BGRotatePath, () => BuildBGRotate(null, 700).gameObject);
         Resources.RegisterTemplate(ShowEffectsPath, () => BuildShowEffects(null, new Vector2(700, 48)).gameObject);
+        Resources.RegisterTemplate(ParMovePath, () => BuildParMove(null).gameObject);
     }
 
     static Label NewLabel(string name, Transform parent, Vector2 size, float fontSize)
@@ -179,6 +181,34 @@ public static class EffectTemplates
             glow.raycastTarget = false;
 
             return fill.AddComponent<ShowEffects>();
+        }
+    }
+
+    /// <summary>A shower of golden sparks that <see cref="ParMove"/> pulls towards its target once one is given.</summary>
+    public static ParMove BuildParMove(Transform? parent)
+    {
+        using (Runtime.Batch())
+        {
+            var go = new GameObject("ParMove", parent);
+            var sparks = go.AddComponent<ParticleEmitter>();
+            sparks.sprite = FoundationArt.Dot;
+            sparks.maxParticles = 60;
+            sparks.burstCount = 30;
+            sparks.emissionRate = 20;
+            sparks.lifetimeMin = 0.8f;
+            sparks.lifetimeMax = 1.4f;
+            sparks.startSpeedMin = 150;
+            sparks.startSpeedMax = 400;
+            sparks.startColor = new Color(1f, 0.85f, 0.3f);
+            sparks.endColor = new Color(1f, 0.6f, 0.1f, 0f);
+            sparks.startSize = 26;
+            sparks.endSize = 8;
+            sparks.duration = 1.5f;
+            sparks.loop = false;
+            var pull = go.AddComponent<ParMove>();
+            pull.minSpeed = 0.04f;
+            pull.maxSpeed = 0.12f;
+            return pull;
         }
     }
 }

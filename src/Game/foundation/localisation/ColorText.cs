@@ -3,7 +3,6 @@ using Engine;
 namespace Quorvin.ToolUtil;
 
 /// <summary>Texts, outlines and images that take a colour per language (set in the scenes).</summary>
-[Serializable]
 public struct ColorText
 {
     public List<Label> Texts;

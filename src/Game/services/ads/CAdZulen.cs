@@ -60,7 +60,7 @@ public class CAdZulen : CAdBase, MondrelSDKRewardedVideoListener, MondrelSDKInte
         }
         WaitToDoSomething.Instance.WaitForTimeToDo(RetrySeconds, () =>
         {
-            // a newer request has taken the callbacks over and runs its own retry
+            // a newer request has taken the callbacks over: its own outcome answers them
             if (request != _rewardRequest)
             {
                 Log("retry of an earlier rewarded request dropped");
