@@ -130,9 +130,12 @@ public sealed class DesktopHost
             PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),
         };
+        // the press queue keeps taps whose press and release both fell between two frames
+        var queued = new HashSet<KeyboardKey>();
+        for (var q = Raylib.GetKeyPressed(); q != 0; q = Raylib.GetKeyPressed()) queued.Add((KeyboardKey)q);
         foreach (var (k, key) in KeyMap)
         {
-            var pressed = Raylib.IsKeyPressed(k);
+            var pressed = Raylib.IsKeyPressed(k) || queued.Contains(k);
             // a tap shorter than a frame is down for this frame, so it is not lost
             if (Raylib.IsKeyDown(k) || pressed) f.KeysDown.Add(key);
             if (pressed || Raylib.IsKeyPressedRepeat(k)) f.KeyPresses.Add(key);
