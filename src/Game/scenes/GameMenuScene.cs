@@ -49,20 +49,26 @@ public static class GameMenuScene
         }
 
         var level = Prefs.HasKey("MainSceneLevelText") ? Prefs.GetInt("MainSceneLevelText") : 1;
-        PuzzleUi.Text("LevelText", root, new Vector2(0, -130), new Vector2(700, 90),
-            "Level " + level.ToString(CultureInfo.InvariantCulture), 56, PuzzleUi.Gold);
+        // "Prefix-Key=Value" names are localised by the language tool
+        var levelText = level.ToString(CultureInfo.InvariantCulture);
+        PuzzleUi.Text($"LevelText-Level *={levelText}", root, new Vector2(0, -130), new Vector2(700, 90),
+            "Level " + levelText, 56, PuzzleUi.Gold);
 
-        PuzzleUi.CandyButton("Play_btn", root, new Vector2(0, -330), new Vector2(560, 190), "Play", new Color(0.2f, 0.78f, 0.35f),
+        var play = PuzzleUi.CandyButton("Play_btn", root, new Vector2(0, -330), new Vector2(560, 190), "Play", new Color(0.2f, 0.78f, 0.35f),
             () => SceneManager.LoadScene(PuzzleScene.BuildIndex), 84);
+        play.transform.Find("Text")!.gameObject.name = "Text-Play";
 
         // stands in for the menu's own continue until it exists: carries on with the saved board
         if (Prefs.HasKey("DataKey_quarVelMap"))
-            PuzzleUi.CandyButton("Continue_btn", root, new Vector2(0, -560), new Vector2(560, 160), "Continue", new Color(0.3f, 0.5f, 1f),
+        {
+            var cont = PuzzleUi.CandyButton("Continue_btn", root, new Vector2(0, -560), new Vector2(560, 160), "Continue", new Color(0.3f, 0.5f, 1f),
                 () =>
                 {
                     Prefs.SetInt("Continue", 1);
                     SceneManager.LoadScene(PuzzleScene.BuildIndex);
                 }, 64);
+            cont.transform.Find("Text")!.gameObject.name = "Text-Continue";
+        }
 
         Quorvin.ToolUtil.FoundationTemplates.BuildLanguageDropdown(root, new Vector2(-250, 870));
         Quorvin.ToolUtil.MusicUtil.Instance.PlayBGMusic("BGM" + Quorvin.GameRandom.Range(1, 3).ToString(CultureInfo.InvariantCulture));

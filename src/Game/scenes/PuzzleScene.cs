@@ -20,6 +20,7 @@ public static class PuzzleScene
     {
         PuzzleUi.RegisterTemplates();
         var canvas = UiKit.Canvas("Canvas");
+        new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
         var root = canvas.transform;
         UiKit.FullScreen("Background", root, StarArt.PageBackground()).raycastTarget = false;
@@ -229,8 +230,9 @@ public static class PuzzleScene
             new Color(0.35f, 0.15f, 0f, 0.8f));
 
         var panel = bt.Find("LevelPanel")?.GetComponent<PanelButtons>();
-        PuzzleUi.CandyButton("Next_btn", ct, new Vector2(0, -300), new Vector2(440, 150), "Next", new Color(0.2f, 0.78f, 0.35f),
+        var next = PuzzleUi.CandyButton("Next_btn", ct, new Vector2(0, -300), new Vector2(440, 150), "Next", new Color(0.2f, 0.78f, 0.35f),
             () => panel?.NextSceneButton(), 64);
+        next.transform.Find("Text")!.gameObject.name = "Text-Next";
 
         victory.gameObject.SetActive(false);
         board.VictoryPanel = victory.gameObject;

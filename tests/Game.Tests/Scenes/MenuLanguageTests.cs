@@ -1,0 +1,23 @@
+using Engine;
+using Quorvin.ToolUtil;
+
+namespace Game.Tests.Scenes;
+
+public class MenuLanguageTests
+{
+    [Theory]
+    [InlineData(LanguageType.Thai, "เล่น", "เลเวล 1")]
+    [InlineData(LanguageType.Ru, "Играть", "Уровень 1")]
+    [InlineData(LanguageType.Ar, "العب", "المستوى 1")]
+    public void The_menu_follows_a_language_change_at_once(LanguageType language, string play, string level)
+    {
+        using var host = new HeadlessHost();
+        Boot.Start();
+        host.Frames(3); // the launch scene hands over to the menu
+        Assert.Equal("Play", host.TextOf("Canvas/Play_btn"));
+        LanguageManager.Instance.SetLanguage(language);
+        host.Frame();
+        Assert.Equal(play, host.TextOf("Canvas/Play_btn"));
+        Assert.Equal(level, host.TextOf("Canvas/LevelText-Level *=1"));
+    }
+}
