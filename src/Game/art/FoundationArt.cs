@@ -10,21 +10,11 @@ namespace Game.Art;
 /// </summary>
 public static class FoundationArt
 {
-    static readonly Dictionary<string, Sprite> Cache = new();
+    static readonly SpriteCache Cache = new();
 
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (Cache.TryGetValue(key, out var s) && !s.texture.IsDisposed) return s;
-        return Cache[key] = make();
-    }
+    static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
-    static (SKBitmap, SKCanvas) Surface(int w, int h)
-    {
-        var bmp = Texture2D.NewBitmap(w, h);
-        var canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return (bmp, canvas);
-    }
+    static (SKBitmap, SKCanvas) Surface(int w, int h) => PictureKit.Surface(w, h);
 
     /// <summary>The dark rounded plate behind a toast's text (nine-sliced).</summary>
     public static Sprite ToastPlate => Cached("toast", () =>

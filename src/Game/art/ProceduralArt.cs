@@ -6,26 +6,16 @@ namespace Game.Art;
 /// <summary>Small pictures drawn by code: shapes with gradients and soft shine, rendered once and cached.</summary>
 public static class ProceduralArt
 {
-    static readonly Dictionary<string, Sprite> Cache = new();
+    static readonly SpriteCache Cache = new();
 
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (Cache.TryGetValue(key, out var s) && !s.texture.IsDisposed) return s;
-        return Cache[key] = make();
-    }
+    static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     public static SKColor Sk(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     static SKColor Shade(SKColor c, float k) =>
         new((byte)Math.Clamp(c.Red * k, 0, 255), (byte)Math.Clamp(c.Green * k, 0, 255), (byte)Math.Clamp(c.Blue * k, 0, 255), c.Alpha);
 
-    static (SKBitmap, SKCanvas) Surface(int w, int h)
-    {
-        var bmp = Texture2D.NewBitmap(w, h);
-        var canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return (bmp, canvas);
-    }
+    static (SKBitmap, SKCanvas) Surface(int w, int h) => PictureKit.Surface(w, h);
 
     static SKPath StarPath(float cx, float cy, float outer, float inner, int points = 5)
     {

@@ -10,7 +10,7 @@ namespace Game.Art;
 /// </summary>
 public static class StarArt
 {
-    static readonly Dictionary<string, Sprite> Cache = new();
+    static readonly SpriteCache Cache = new();
 
     /// <summary>Tile colours by star colour: Blue, Red, Purple, Orange, Yellow.</summary>
     public static readonly Color[] TileColors =
@@ -42,11 +42,7 @@ public static class StarArt
         new(1.00f, 0.93f, 0.45f),
     };
 
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (Cache.TryGetValue(key, out var s) && !s.texture.IsDisposed) return s;
-        return Cache[key] = make();
-    }
+    static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     static SKColor Sk(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -54,13 +50,7 @@ public static class StarArt
         (byte)(a.Red + (b.Red - a.Red) * t), (byte)(a.Green + (b.Green - a.Green) * t),
         (byte)(a.Blue + (b.Blue - a.Blue) * t), (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
 
-    static (SKBitmap, SKCanvas) Surface(int w, int h)
-    {
-        var bmp = Texture2D.NewBitmap(w, h);
-        var canvas = new SKCanvas(bmp);
-        canvas.Clear(SKColors.Transparent);
-        return (bmp, canvas);
-    }
+    static (SKBitmap, SKCanvas) Surface(int w, int h) => PictureKit.Surface(w, h);
 
     static SKPath StarPath(float cx, float cy, float outer, float inner, int points = 5, float turn = 0f)
     {

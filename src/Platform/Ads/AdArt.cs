@@ -6,21 +6,11 @@ namespace Platform.Ads;
 /// <summary>The pictures of the desktop ads, drawn by code once and cached.</summary>
 internal static class AdArt
 {
-    static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    static readonly SpriteCache Cache = new();
 
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (Cache.TryGetValue(key, out var s) && !s.texture.IsDisposed) return s;
-        return Cache[key] = make();
-    }
+    static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
-    static (SKBitmap, SKCanvas) Surface(int w, int h)
-    {
-        var bmp = Texture2D.NewBitmap(w, h);
-        var c = new SKCanvas(bmp);
-        c.Clear(SKColors.Transparent);
-        return (bmp, c);
-    }
+    static (SKBitmap, SKCanvas) Surface(int w, int h) => PictureKit.Surface(w, h);
 
     static Sprite Done(SKBitmap bmp, SKCanvas c, string name, Vector4? border = null)
     {
