@@ -34,20 +34,22 @@ public static class ShowcaseScene
         UiKit.FullScreen("Background", root, ProceduralArt.Gradient(new Color(0.16f, 0.20f, 0.42f), new Color(0.05f, 0.06f, 0.14f)));
         UiKit.Label("Title", root, new Vector2(0, 860), new Vector2(1000, 110), "Engine showcase", 72, new Color(1f, 0.9f, 0.5f));
 
-        var pages = new[] { Page("DrawPage", root), Page("WidgetsPage", root), Page("MotionPage", root), Page("PhysicsPage", root), Page("FiguresPage", root) };
+        Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
+        var pages = new[] { Page("DrawPage", root), Page("WidgetsPage", root), Page("MotionPage", root), Page("PhysicsPage", root), Page("FiguresPage", root), Page("ToolkitPage", root) };
         BuildDrawPage(pages[0].transform, canvas);
         BuildWidgetsPage(pages[1].transform);
         BuildMotionPage(pages[2].transform);
         BuildPhysicsPage(pages[3].transform);
         BuildFiguresPage(pages[4].transform);
-        string[] tabs = { "Drawing", "Widgets", "Motion", "Physics", "Figures" };
+        BuildToolkitPage(pages[5].transform);
+        string[] tabs = { "Drawing", "Widgets", "Motion", "Physics", "Figures", "Toolkit" };
         for (var i = 0; i < tabs.Length; i++)
         {
             var index = i;
-            UiKit.Button($"Tab{tabs[i]}", root, new Vector2(-424 + i * 212, -880), new Vector2(200, 96), tabs[i], new Color(0.3f, 0.4f, 0.8f), () =>
+            UiKit.Button($"Tab{tabs[i]}", root, new Vector2(-450 + i * 180, -880), new Vector2(172, 90), tabs[i], new Color(0.3f, 0.4f, 0.8f), () =>
             {
                 for (var k = 0; k < pages.Length; k++) pages[k].SetActive(k == index);
-            }, 34);
+            }, 30);
         }
         for (var k = 1; k < pages.Length; k++) pages[k].SetActive(false);
     }
@@ -68,6 +70,55 @@ public static class ShowcaseScene
         AnimatorShowcase.Build(root).transform.anchoredPosition = new Vector2(-250, -120);
         UiKit.Label("AudioTitle", root, new Vector2(250, 40), new Vector2(460, 60), "Sound: tap to mute", 34);
         AudioShowcase.Build(root).transform.anchoredPosition = new Vector2(250, -120);
+    }
+
+    static void BuildToolkitPage(Transform root)
+    {
+        UiKit.Label("ToolkitTitle", root, new Vector2(0, 760), new Vector2(1000, 60), "Toasts, overlay, popups, bursts, sound", 40);
+        var music = Quorvin.ToolUtil.MusicUtil.Instance;
+        var purple = new Color(0.45f, 0.35f, 0.85f);
+        UiKit.Button("ToastButton", root, new Vector2(-240, 600), new Vector2(420, 110), "Toast", purple,
+            () => Quorvin.ToolUtil.TipsView.Instance.OpenTipsView("Have not reach the goal yet."), 40);
+        UiKit.Button("LoadingButton", root, new Vector2(240, 600), new Vector2(420, 110), "Loading 2 s", purple, () =>
+        {
+            Quorvin.ToolUtil.TipsView.Instance.OpenLoadUI();
+            Tween.DelayedCall(2f, () => Quorvin.ToolUtil.TipsView.Instance.CloseLoadUI());
+        }, 40);
+        UiKit.Button("PopupButton", root, new Vector2(-240, 450), new Vector2(420, 110), "Popup", purple, () =>
+        {
+            var popup = Quorvin.ToolUtil.FoundationTemplates.BuildPopup<Quorvin.ToolUtil.UITemplate>(root, "DemoPopup", new Vector2(800, 600));
+            UiKit.Label("Text", popup._all!, Vector2.Zero, new Vector2(700, 300), "A popup scales in,\nthe cross scales it out.", 44, new Color(0.25f, 0.2f, 0.35f));
+        }, 40);
+        var target = UiKit.Image("BurstTarget", root, new Vector2(0, -500), new Vector2(150, 150), ProceduralArt.Panel(new Color(1, 1, 1, 0.2f), Color.White));
+        var count = 0;
+        var counter = UiKit.Label("BurstCount", root, new Vector2(0, -620), new Vector2(600, 60), "Coins arrived: 0", 36);
+        UiKit.Button("BurstButton", root, new Vector2(240, 450), new Vector2(420, 110), "Coin burst", new Color(0.85f, 0.55f, 0.15f), () =>
+            Quorvin.ToolUtil.CATool.CreatorGoldEffect(root, ProceduralArt.Coin(96), () => counter.text = $"Coins arrived: {++count}", target.transform), 40);
+
+        var musicToggle = Toggle.Create(root, "Music", new Vector2(320, 80), music.MusicInfo.IsBgMusic);
+        musicToggle.name = "MusicSwitch";
+        Whiten(musicToggle);
+        musicToggle.transform.anchoredPosition = new Vector2(-200, 250);
+        musicToggle.onValueChanged.AddListener(on => { music.SetBgMusicSwitch(on); if (on) music.PlayBGMusic("BGM1"); });
+        var soundToggle = Toggle.Create(root, "Sound", new Vector2(320, 80), music.MusicInfo.IsEffectMusic);
+        soundToggle.name = "SoundSwitch";
+        Whiten(soundToggle);
+        soundToggle.transform.anchoredPosition = new Vector2(200, 250);
+        soundToggle.onValueChanged.AddListener(on => music.SetEffectMusicSwitch(on));
+        string[] clips = { "DL_Btn", "RecvieView1", "spcialCoinShow", "glim_mox", "qiaotie", "Amazing" };
+        for (var i = 0; i < clips.Length; i++)
+        {
+            var clip = clips[i];
+            UiKit.Button($"Clip_{clip}", root, new Vector2(-330 + i % 3 * 330, 80 - i / 3 * 130), new Vector2(310, 105), clip, new Color(0.2f, 0.6f, 0.6f),
+                () => music.PlayEffectMusic(clip, false), 32);
+        }
+        root.gameObject.AddComponent<ShowcaseMusic>();
+    }
+
+    // the widgets' default text colour is for light panels; these sit on the dark background
+    static void Whiten(Component c)
+    {
+        foreach (var l in c.GetComponentsInChildren<Label>(true)) l.color = Color.White;
     }
 
     static GameObject Page(string name, Transform root)
@@ -132,9 +183,11 @@ public static class ShowcaseScene
 
         var music = Toggle.Create(root, "Music", new Vector2(300, 70), true);
         music.name = "MusicToggle";
+        Whiten(music);
         music.transform.anchoredPosition = new Vector2(-200, 140);
         var sound = Toggle.Create(root, "Sound", new Vector2(300, 70), true);
         sound.name = "SoundToggle";
+        Whiten(sound);
         sound.transform.anchoredPosition = new Vector2(200, 140);
 
         var scroll = ScrollRect.Create(root, new Vector2(800, 760));
@@ -191,4 +244,10 @@ public sealed class ShowcaseMotion : Behaviour
             if (s != null) s.localRotationZ = 8f * MathF.Sin(Time.time * 2f + i);
         }
     }
+}
+
+/// <summary>Starts the looping music while the toolkit page is shown.</summary>
+public sealed class ShowcaseMusic : Behaviour
+{
+    protected override void OnEnable() => Quorvin.ToolUtil.MusicUtil.Instance.PlayBGMusic("BGM2");
 }

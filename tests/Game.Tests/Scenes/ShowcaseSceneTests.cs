@@ -43,4 +43,20 @@ public class ShowcaseSceneTests
         host.Get("Canvas/WidgetsPage/Slider").GetComponent<Slider>()!.value = 250;
         Assert.Equal("Volume 100", host.TextOf("Canvas/WidgetsPage/SliderValue"));
     }
+
+    [Fact]
+    public void The_toolkit_page_bursts_coins_into_the_box_once_and_its_switches_are_stored()
+    {
+        using var host = new HeadlessHost();
+        Boot.Start(showcase: true);
+        host.Frame();
+        host.Tap("Canvas/TabToolkit");
+        host.Tap("Canvas/ToolkitPage/BurstButton");
+        host.Advance(4);
+        Assert.Equal("Coins arrived: 1", host.TextOf("Canvas/ToolkitPage/BurstCount"));
+
+        host.Tap("Canvas/ToolkitPage/MusicSwitch");
+        Assert.False(Quorvin.ToolUtil.MusicUtil.Instance.MusicInfo.IsBgMusic);
+        Assert.Contains("\"IsBgMusic\":false", Prefs.GetString("VyX-MusicInfo"));
+    }
 }
