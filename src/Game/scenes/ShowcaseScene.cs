@@ -87,7 +87,7 @@ public static class ShowcaseScene
         UiKit.Button("PopupButton", root, new Vector2(-240, 450), new Vector2(420, 110), "Popup", purple, () =>
         {
             var popup = Quorvin.ToolUtil.FoundationTemplates.BuildPopup<Quorvin.ToolUtil.UITemplate>(root, "DemoPopup", new Vector2(800, 600));
-            UiKit.Label("Text", popup._all!, Vector2.Zero, new Vector2(700, 300), "A popup scales in,\nthe cross scales it out.", 44, new Color(0.25f, 0.2f, 0.35f));
+            UiKit.Label("Text", popup._all!, Vector2.Zero, new Vector2(700, 300), "A popup scales in,\nthe cross scales it out.", 44, Color.White);
         }, 40);
         var target = UiKit.Image("BurstTarget", root, new Vector2(0, -500), new Vector2(150, 150), ProceduralArt.Panel(new Color(1, 1, 1, 0.2f), Color.White));
         var count = 0;
