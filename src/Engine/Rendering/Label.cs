@@ -38,7 +38,12 @@ public sealed class Label : Graphic
 
     Texture2D? _texture;
     TextImage? _image;
-    string? _renderedKey;
+    // what the current picture was made from; compared field by field each frame (no strings built)
+    bool _dirty = true;
+    float _renderedPpu;
+    Vector2 _renderedSize;
+    Color _renderedColor;
+    string? _renderedLanguage;
 
     public string text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; SetDirty(); } }
     public float fontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; SetDirty(); } }
@@ -55,7 +60,7 @@ public sealed class Label : Graphic
 
     public Label() { raycastTarget = false; }
 
-    internal void SetDirty() => _renderedKey = null;
+    internal void SetDirty() => _dirty = true;
 
     // The colour's alpha is applied at draw time; its RGB is baked into the picture (rich-text colours need that).
     internal override Color DrawTint => new Color(1, 1, 1, color.a) * stateTint;
@@ -94,17 +99,23 @@ public sealed class Label : Graphic
     {
         if (string.IsNullOrEmpty(_text)) return;
         var ppu = Bucket(MathF.Max(pixelsPerUnit, 0.01f));
-        var style = CurrentStyle;
         var size = transform.size;
-        var key = $"{ppu:0.###}|{size.X:0.##}|{size.Y:0.##}|{style}|{_text}";
-        if (key != _renderedKey || _texture == null || _image == null)
+        var c = color;
+        var opaque = new Color(c.r, c.g, c.b, 1f);
+        var lang = _language ?? DefaultLanguage;
+        if (_dirty || _texture == null || _image == null || ppu != _renderedPpu || size != _renderedSize
+            || opaque != _renderedColor || lang != _renderedLanguage)
         {
-            var img = TextRenderer.Render(_text, style, size.X, size.Y, ppu);
+            var img = TextRenderer.Render(_text, CurrentStyle, size.X, size.Y, ppu);
             _image?.Dispose();
             _image = img;
             if (_texture == null) _texture = new Texture2D(CopyOf(img.Bitmap)) { name = "text" };
             else _texture.Replace(CopyOf(img.Bitmap));
-            _renderedKey = key;
+            _dirty = false;
+            _renderedPpu = ppu;
+            _renderedSize = size;
+            _renderedColor = opaque;
+            _renderedLanguage = lang;
         }
         var r = transform.rect;
         var x0 = r.xMin + _image.OffsetX / ppu;
@@ -119,7 +130,7 @@ public sealed class Label : Graphic
 
     internal override void AfterClone(ObjectCloner.Remap remap)
     {
-        _texture = null; _image = null; _renderedKey = null;
+        _texture = null; _image = null; _dirty = true;
     }
 
     internal override void EngineDestroy()

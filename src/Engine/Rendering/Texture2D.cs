@@ -8,9 +8,11 @@ namespace Engine;
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
-    public SKBitmap Bitmap { get; private set; }
-    public int width => Bitmap.Width;
-    public int height => Bitmap.Height;
+    SKBitmap _bitmap = null!;
+    public SKBitmap Bitmap { get => _bitmap; private set { _bitmap = value; width = value.Width; height = value.Height; } }
+    // kept as fields: asking the native bitmap costs a call into Skia, and drawing asks often
+    public int width { get; private set; }
+    public int height { get; private set; }
     public string name { get; set; } = "";
     public bool Smooth { get; set; } = true;
 

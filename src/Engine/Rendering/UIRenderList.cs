@@ -143,7 +143,7 @@ public static class UIRenderer
             var g = e.graphic;
             var tint = g.DrawTint;
             if (tint.a * e.alpha <= 0f) continue;
-            if (!clipSet || !Equals(currentClip, e.clip)) { backend.SetClip(e.clip); currentClip = e.clip; clipSet = true; }
+            if (!clipSet || currentClip != e.clip) { backend.SetClip(e.clip); currentClip = e.clip; clipSet = true; }
             if (e.clip is { Width: 0 } or { Height: 0 }) continue;
             Mesh.Clear();
             var ppu = Screen.Scale * MathF.Max(MathF.Abs(g.transform.lossyScale.X), MathF.Abs(g.transform.lossyScale.Y));
