@@ -87,7 +87,8 @@ public static class PuzzleScene
         var header = UiKit.Node("Header", bt, new Vector2(0, 760), new Vector2(1080, 400));
 
         var levelPill = PuzzleUi.Glass("LevelPill", header.transform, new Vector2(-330, 112), new Vector2(330, 100), 0.7f);
-        PuzzleUi.Text("LevelCaption", levelPill.transform, new Vector2(-52, 0), new Vector2(160, 80), "LEVEL", 40, PuzzleUi.Gold);
+        // "Caption-Key" names are localised by the scene's language tool; best fit keeps long words inside
+        PuzzleUi.Text("LevelCaption-Level", levelPill.transform, new Vector2(-52, 0), new Vector2(160, 80), "Level", 40, PuzzleUi.Gold).resizeTextForBestFit = true;
         board.LevelText = PuzzleUi.Text("LevelText", levelPill.transform, new Vector2(88, 0), new Vector2(130, 90), "1", 60);
 
         var scorePanel = PuzzleUi.Glass("ScorePanel", header.transform, new Vector2(0, -70), new Vector2(1000, 220));
@@ -95,8 +96,8 @@ public static class PuzzleScene
             Color.White, true, new Color(0.3f, 0.1f, 0.5f, 0.8f));
         board.TargetText = PuzzleUi.Text("TargetText", scorePanel.transform, new Vector2(-300, -28), new Vector2(360, 60), "Target  2000", 36,
             new Color(0.85f, 0.82f, 1f), true, null, TextAnchor.MiddleLeft);
-        PuzzleUi.Text("ScoreCaption", scorePanel.transform, new Vector2(-400, 58), new Vector2(200, 60), "SCORE", 34,
-            new Color(0.85f, 0.82f, 1f), true, null, TextAnchor.MiddleLeft);
+        PuzzleUi.Text("ScoreCaption-Score", scorePanel.transform, new Vector2(-400, 58), new Vector2(200, 60), "Score", 34,
+            new Color(0.85f, 0.82f, 1f), true, null, TextAnchor.MiddleLeft).resizeTextForBestFit = true;
 
         board.ScoreSlider = BuildScoreSlider(scorePanel.transform, new Vector2(-30, -76), new Vector2(820, 40));
 
@@ -220,8 +221,8 @@ public static class PuzzleScene
 
         var ribbon = UiKit.Image("Ribbon", ct, new Vector2(0, 120), new Vector2(640, 170), StarArt.Ribbon());
         ribbon.raycastTarget = false;
-        PuzzleUi.Text("Title", ribbon.transform, new Vector2(0, 18), new Vector2(520, 100), "Level Complete!", 58,
-            Color.White, true, new Color(0.5f, 0.05f, 0.25f, 0.8f));
+        PuzzleUi.Text("Title-Level Complete!", ribbon.transform, new Vector2(0, 18), new Vector2(520, 100), "Level Complete!", 58,
+            Color.White, true, new Color(0.5f, 0.05f, 0.25f, 0.8f)).resizeTextForBestFit = true;
 
         var reward = PuzzleUi.Glass("RewardRow", ct, new Vector2(0, -70), new Vector2(460, 150), 0.6f);
         var coin = UiKit.Image("Coin", reward.transform, new Vector2(-110, 0), new Vector2(112, 112), ProceduralArt.Coin(128));
