@@ -33,11 +33,11 @@ public static class Http
         Send(new HttpRequestSpec { Method = "POST", Url = url, Body = body ?? "", ContentType = contentType, TimeoutSeconds = timeoutSeconds }, onDone);
 
     /// <summary>Starts the request; <paramref name="onDone"/> runs once on the main thread (null: fire and forget).</summary>
-    public static HttpCall Send(HttpRequestSpec spec, Action<HttpAnswer> onDone)
+    public static HttpCall Send(HttpRequestSpec req, Action<HttpAnswer> onDone)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var method = string.IsNullOrWhiteSpace(spec.Method) ? "GET" : spec.Method.Trim().ToUpperInvariant();
-        var uri = ParseUrl(spec.Url);
+        ArgumentNullException.ThrowIfNull(req);
+        var method = string.IsNullOrWhiteSpace(req.Method) ? "GET" : req.Method.Trim().ToUpperInvariant();
+        var uri = ParseUrl(req.Url);
         var what = $"{method} {(uri == null ? "(malformed URL)" : uri.AbsolutePath)}";
         var call = new HttpCall(onDone, what);
 
@@ -45,8 +45,8 @@ public static class Http
         try
         {
             if (uri == null) throw new FormatException("malformed URL");
-            // Built here, on the caller's thread, so later changes to the spec cannot reach the request.
-            request = Build(spec, method, uri);
+            // Built here, on the caller's thread, so later changes to the caller's object cannot reach the request.
+            request = Build(req, method, uri);
         }
         catch (Exception e)
         {
@@ -56,8 +56,8 @@ public static class Http
             return call;
         }
 
-        var timeout = ToTimeout(spec.TimeoutSeconds);
-        call.Worker = Task.Run(() => RunAsync(request, timeout, spec.TimeoutSeconds, call, what));
+        var timeout = ToTimeout(req.TimeoutSeconds);
+        call.Worker = Task.Run(() => RunAsync(request, timeout, req.TimeoutSeconds, call, what));
         return call;
     }
 
@@ -71,19 +71,19 @@ public static class Http
             ? TimeSpan.FromSeconds(seconds)
             : Timeout.InfiniteTimeSpan;
 
-    static HttpRequestMessage Build(HttpRequestSpec spec, string method, Uri uri)
+    static HttpRequestMessage Build(HttpRequestSpec req, string method, Uri uri)
     {
         HttpMethod m;
         try { m = new HttpMethod(method); }
         catch (FormatException) { throw new FormatException("invalid method"); }
 
         var request = new HttpRequestMessage(m, uri);
-        var body = spec.BodyBytes ?? (spec.Body != null ? Encoding.UTF8.GetBytes(spec.Body) : null);
+        var body = req.BodyBytes ?? (req.Body != null ? Encoding.UTF8.GetBytes(req.Body) : null);
         if (body != null) request.Content = new ByteArrayContent(body);
 
-        if (spec.Headers != null)
+        if (req.Headers != null)
         {
-            foreach (var (name, value) in spec.Headers)
+            foreach (var (name, value) in req.Headers)
             {
                 if (request.Headers.TryAddWithoutValidation(name, value)) continue;
                 // Content-Type, Content-Language and the like live on the content, even an empty one.
@@ -93,11 +93,11 @@ public static class Http
             }
         }
 
-        if (spec.ContentType != null)
+        if (req.ContentType != null)
         {
             request.Content ??= new ByteArrayContent(Array.Empty<byte>());
             request.Content.Headers.Remove("Content-Type");
-            if (!request.Content.Headers.TryAddWithoutValidation("Content-Type", spec.ContentType))
+            if (!request.Content.Headers.TryAddWithoutValidation("Content-Type", req.ContentType))
                 throw new FormatException("invalid content type");
         }
         return request;

@@ -13,7 +13,7 @@ internal struct CharAttr
 }
 
 /// <summary>
-/// Parses the Unity-style rich-text tags &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt;, &lt;color=red&gt;, &lt;size=N&gt;,
+/// Parses the rich-text tags &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt;, &lt;color=red&gt;, &lt;size=N&gt;,
 /// &lt;b&gt;, &lt;i&gt; (and their closing tags) into plain text with per-character attributes.
 /// Unknown or malformed tags stay in the text; an opening tag never closed lasts to the end; a closing tag with
 /// nothing to close is dropped.
@@ -114,7 +114,7 @@ internal static class RichText
             if (c == '<' || c == '\n') return false;
         }
         if (close < 0) return false;
-        var body = text.AsSpan(start + 1, close - start - 1); // no spaces allowed around the name, as in Unity
+        var body = text.AsSpan(start + 1, close - start - 1); // no spaces allowed around the name
         end = close;
         if (body.Equals("b", StringComparison.OrdinalIgnoreCase)) { kind = TagKind.Bold; return true; }
         if (body.Equals("/b", StringComparison.OrdinalIgnoreCase)) { kind = TagKind.BoldEnd; return true; }

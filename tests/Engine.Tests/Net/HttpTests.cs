@@ -67,7 +67,7 @@ public sealed class HttpTests : IDisposable
         var (post, _, _) = Run(done => Http.Post(_server.Url("/echo"), json, "application/json", done));
         Assert.Equal($"POST\napplication/json\n\n{json}", post.Text);
 
-        var spec = new HttpRequestSpec
+        var req = new HttpRequestSpec
         {
             Method = "PUT",
             Url = _server.Url("/echo"),
@@ -76,7 +76,7 @@ public sealed class HttpTests : IDisposable
             Headers = { ["X-Test"] = "t1", ["Content-Type"] = "text/x-overridden" },
             ContentType = "application/octet-stream",
         };
-        var (put, _, _) = Run(done => Http.Send(spec, done));
+        var (put, _, _) = Run(done => Http.Send(req, done));
         Assert.Equal("PUT\napplication/octet-stream\nt1\nab", put.Text);
     }
 
@@ -185,14 +185,14 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void FailureLogNamesMethodPathAndStatusButNoSecrets()
     {
-        var spec = new HttpRequestSpec
+        var req = new HttpRequestSpec
         {
             Method = "POST",
             Url = _server.Url("/status/503?token=QUERY-SECRET"),
             Body = "BODY-SECRET",
             Headers = { ["X-Key"] = "HEADER-SECRET" },
         };
-        Run(done => Http.Send(spec, done));
+        Run(done => Http.Send(req, done));
         Run(done => Http.Get($"http://127.0.0.1:{LoopbackServer.DeadPort()}/dead?key=QUERY-SECRET", done));
 
         var log = string.Join("\n", Log.Captured!);
