@@ -37,7 +37,7 @@ public sealed class Label : Graphic
     string? _language;
 
     Texture2D? _texture;
-    TextImage? _image;
+    float _offsetX, _offsetY; // where the picture sits relative to the box, in pixels
     // what the current picture was made from; compared field by field each frame (no strings built)
     bool _dirty = true;
     float _renderedPpu;
@@ -103,14 +103,15 @@ public sealed class Label : Graphic
         var c = color;
         var opaque = new Color(c.r, c.g, c.b, 1f);
         var lang = _language ?? DefaultLanguage;
-        if (_dirty || _texture == null || _image == null || ppu != _renderedPpu || size != _renderedSize
+        if (_dirty || _texture == null || ppu != _renderedPpu || size != _renderedSize
             || opaque != _renderedColor || lang != _renderedLanguage)
         {
             var img = TextRenderer.Render(_text, CurrentStyle, size.X, size.Y, ppu);
-            _image?.Dispose();
-            _image = img;
-            if (_texture == null) _texture = new Texture2D(CopyOf(img.Bitmap)) { name = "text" };
-            else _texture.Replace(CopyOf(img.Bitmap));
+            // the texture takes the bitmap over: no copy, one owner
+            if (_texture == null) _texture = new Texture2D(img.Bitmap) { name = "text" };
+            else _texture.Replace(img.Bitmap);
+            _offsetX = img.OffsetX;
+            _offsetY = img.OffsetY;
             _dirty = false;
             _renderedPpu = ppu;
             _renderedSize = size;
@@ -118,24 +119,20 @@ public sealed class Label : Graphic
             _renderedLanguage = lang;
         }
         var r = transform.rect;
-        var x0 = r.xMin + _image.OffsetX / ppu;
-        var y1 = r.yMax - _image.OffsetY / ppu;
+        var x0 = r.xMin + _offsetX / ppu;
+        var y1 = r.yMax - _offsetY / ppu;
         var x1 = x0 + _texture.width / ppu;
         var y0 = y1 - _texture.height / ppu;
         mesh.Quad(x0, y0, x1, y1, 0, 0, 1, 1, Color.White);
     }
 
-    // The text image owns its bitmap; the texture keeps a copy so both can be disposed independently.
-    static SkiaSharp.SKBitmap CopyOf(SkiaSharp.SKBitmap b) => b.Copy();
-
     internal override void AfterClone(ObjectCloner.Remap remap)
     {
-        _texture = null; _image = null; _dirty = true;
+        _texture = null; _dirty = true;
     }
 
     internal override void EngineDestroy()
     {
         _texture?.Dispose(); _texture = null;
-        _image?.Dispose(); _image = null;
     }
 }
