@@ -43,6 +43,7 @@ public static class Runtime
         Resources.ResetInstances();
         Input.Reset();
         Screen.Reset();
+        StaticState.ResetAll();
         foreach (var s in Systems) s.Reset();
     }
 
