@@ -69,7 +69,9 @@ public static class PuzzleScene
         board.ScoreUp = Resources.Load<GameObject>(PuzzleUi.ScoreUpTemplate);
 
         var tutorial = new GameObject("NoviceScript", root);
-        tutorial.AddComponent<NoviceScript>();
+        TutorialUi.Build(bt, tutorial.AddComponent<NoviceScript>());
+        SideGamesUi.Build(bt);
+        Quorvin.CashOut.CashOutManager.EnsureInterimRoot(EvaluationPanel.Build);
         var miner = new GameObject("HumanAnimator", root);
         miner.AddComponent<HumanAnimator>();
         miner.AddComponent<ComboScript>();

@@ -30,6 +30,24 @@ public class PanelButtons : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    /// <summary>Stores a tool count won elsewhere (wheel, slot); the panel's tool texts are not built yet.</summary>
+    public void UpdatePropsCount(int count, string key, int index) => Prefs.SetInt(key, count);
+
+    /// <summary>Adds gold won elsewhere and returns the new label text.</summary>
+    public string UpdateMoneyCount(int amount)
+    {
+        Prefs.SetFloat("MoneyCount", Prefs.GetFloat("MoneyCount") + amount);
+        UpdateDiamondCountText();
+        return DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The gold label reloads the stored balance.</summary>
+    public void UpdateDiamondCountText()
+    {
+        DiamondCount = Prefs.GetFloat("MoneyCount");
+        if (DiamondCountText != null) DiamondCountText.text = DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Next level: advances the level index and target, carries the score, loads the puzzle again.</summary>
     public void NextSceneButton()
     {

@@ -1,0 +1,567 @@
+using Engine;
+using SkiaSharp;
+
+namespace Game.Art;
+
+/// <summary>
+/// Pictures of the menu, the prize wheel, the slot machine, the hammer shop and the rate dialog,
+/// drawn by code in the board's candy style and cached: tool and cash coins, the hammer skins,
+/// the wheel disc and pointer, the slot's reel window, rating stars and small icons.
+/// </summary>
+public static class SideGameArt
+{
+    static readonly SpriteCache Cache = new();
+
+    static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
+
+    static (SKBitmap, SKCanvas) Surface(int w, int h) => PictureKit.Surface(w, h);
+
+    static SKColor Sk(Color c) => PictureKit.Sk(c);
+
+    static SKColor Shade(SKColor c, float k) =>
+        new((byte)Math.Clamp(c.Red * k, 0, 255), (byte)Math.Clamp(c.Green * k, 0, 255), (byte)Math.Clamp(c.Blue * k, 0, 255), c.Alpha);
+
+    static SKPath Star(float cx, float cy, float outer, float inner, int points = 5)
+    {
+        var b = new SKPathBuilder();
+        for (var i = 0; i < points * 2; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var a = -MathF.PI / 2 + i * MathF.PI / points;
+            var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+            if (i == 0) b.MoveTo(p); else b.LineTo(p);
+        }
+        b.Close();
+        return b.Detach();
+    }
+
+    static void Shadow(SKCanvas c, Action<SKPaint> draw, float blur = 5)
+    {
+        using var p = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 70), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) };
+        draw(p);
+    }
+
+    // ---------- coins ----------
+
+    /// <summary>The localised coin sprites the cash prizes show: "P1/Coin" PayPal, "P2/Coin" Amazon, "P3/Coin" BTC.</summary>
+    public static readonly string[] CoinKeys = { "P1/Coin", "P2/Coin", "P3/Coin" };
+
+    /// <summary>Native widths of the coins, so that the slot's display scales (3, 0.6, 3) show them as large as its tools.</summary>
+    static readonly float[] CoinNativeWidth = { 48f, 233f, 48f };
+
+    /// <summary>Registers the cash coins as the English localised sprites, once per run.</summary>
+    public static void RegisterCoins()
+    {
+        for (var i = 0; i < CoinKeys.Length; i++)
+        {
+            var kind = i;
+            if (Resources.Load<Sprite>("Imgs/En/" + CoinKeys[i]) == null)
+                Resources.Register("Imgs/En/" + CoinKeys[i], () => WithNativeWidth(CashCoin(kind), CoinNativeWidth[kind]));
+        }
+    }
+
+    /// <summary>A cash coin: 0 PayPal (blue, a bold P), 1 Amazon (orange, a gift bow), 2 BTC (amber, a bold B).</summary>
+    public static Sprite CashCoin(int kind) => Cached($"cash{kind}", () =>
+    {
+        const int px = 160;
+        var (bmp, c) = Surface(px, px);
+        var ctr = new SKPoint(px / 2f, px / 2f);
+        var (hi, mid, lo) = kind switch
+        {
+            0 => (new SKColor(120, 200, 255), new SKColor(30, 120, 230), new SKColor(10, 60, 150)),
+            1 => (new SKColor(255, 210, 120), new SKColor(250, 140, 30), new SKColor(170, 80, 10)),
+            _ => (new SKColor(255, 225, 130), new SKColor(245, 160, 20), new SKColor(180, 95, 5)),
+        };
+        Shadow(c, p => c.DrawCircle(ctr.X, ctr.Y + 5, px * 0.45f, p));
+        using var p = new SKPaint { IsAntialias = true };
+        p.Shader = SKShader.CreateRadialGradient(new SKPoint(px * 0.38f, px * 0.34f), px * 0.7f, new[] { hi, mid, lo }, SKShaderTileMode.Clamp);
+        c.DrawCircle(ctr, px * 0.45f, p);
+        p.Shader = null;
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = px * 0.045f;
+        p.Color = Shade(lo, 1.2f);
+        c.DrawCircle(ctr, px * 0.36f, p);
+        p.StrokeCap = SKStrokeCap.Round;
+        p.Color = SKColors.White;
+        p.StrokeWidth = px * 0.075f;
+        if (kind == 1)
+        {
+            // a gift: box with a ribbon and a bow
+            p.Style = SKPaintStyle.Fill;
+            c.DrawRoundRect(new SKRect(px * 0.3f, px * 0.44f, px * 0.7f, px * 0.72f), 6, 6, p);
+            c.DrawRoundRect(new SKRect(px * 0.27f, px * 0.36f, px * 0.73f, px * 0.46f), 5, 5, p);
+            p.Color = mid;
+            c.DrawRect(new SKRect(px * 0.47f, px * 0.36f, px * 0.53f, px * 0.72f), p);
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = px * 0.05f;
+            p.Color = SKColors.White;
+            c.DrawOval(new SKRect(px * 0.34f, px * 0.24f, px * 0.5f, px * 0.36f), p);
+            c.DrawOval(new SKRect(px * 0.5f, px * 0.24f, px * 0.66f, px * 0.36f), p);
+        }
+        else
+        {
+            // a bold letter: a stem with one bump (P) or two (B)
+            var x = px * 0.4f;
+            c.DrawLine(x, px * 0.3f, x, px * 0.7f, p);
+            using var path = new SKPathBuilder();
+            path.MoveTo(x, px * 0.3f);
+            path.LineTo(px * 0.52f, px * 0.3f);
+            path.ArcTo(new SKRect(px * 0.42f, px * 0.3f, px * 0.64f, px * 0.5f), -90, 180, false);
+            path.LineTo(x, px * 0.5f);
+            if (kind == 2)
+            {
+                path.MoveTo(x, px * 0.5f);
+                path.LineTo(px * 0.54f, px * 0.5f);
+                path.ArcTo(new SKRect(px * 0.44f, px * 0.5f, px * 0.66f, px * 0.7f), -90, 180, false);
+                path.LineTo(x, px * 0.7f);
+                c.DrawLine(px * 0.47f, px * 0.22f, px * 0.47f, px * 0.3f, p);
+                c.DrawLine(px * 0.47f, px * 0.7f, px * 0.47f, px * 0.78f, p);
+            }
+            using var letter = path.Detach();
+            c.DrawPath(letter, p);
+        }
+        p.Style = SKPaintStyle.Fill;
+        p.Color = new SKColor(255, 255, 255, 70);
+        c.DrawOval(new SKRect(px * 0.2f, px * 0.1f, px * 0.7f, px * 0.34f), p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "cashcoin");
+    });
+
+    // ---------- tools ----------
+
+    /// <summary>Head and handle colours of the seven hammer skins, in shop order.</summary>
+    public static readonly (Color head, Color handle)[] HammerColors =
+    {
+        (new Color(0.62f, 0.65f, 0.70f), new Color(0.58f, 0.38f, 0.20f)),
+        (new Color(0.45f, 0.70f, 0.95f), new Color(0.45f, 0.30f, 0.18f)),
+        (new Color(1.00f, 0.80f, 0.20f), new Color(0.62f, 0.40f, 0.16f)),
+        (new Color(1.00f, 0.62f, 0.10f), new Color(0.50f, 0.22f, 0.10f)),
+        (new Color(0.55f, 0.95f, 1.00f), new Color(0.36f, 0.36f, 0.50f)),
+        (new Color(0.78f, 0.55f, 1.00f), new Color(0.30f, 0.20f, 0.45f)),
+        (new Color(1.00f, 0.45f, 0.75f), new Color(0.95f, 0.80f, 0.30f)),
+    };
+
+    /// <summary>A hammer in the colours of skin <paramref name="skin"/> (0 to 6); the diamond skins carry a gem.</summary>
+    public static Sprite Hammer(int skin) => Cached($"hammer{skin}", () =>
+    {
+        const int px = 160;
+        var (bmp, c) = Surface(px, px);
+        var (headC, handleC) = HammerColors[Math.Clamp(skin, 0, HammerColors.Length - 1)];
+        var head = Sk(headC);
+        var handle = Sk(handleC);
+        c.Translate(px / 2f, px / 2f);
+        c.RotateDegrees(-35);
+        Shadow(c, p => c.DrawRoundRect(new SKRect(-50, -52, 50, -8), 12, 12, p));
+        using var p = new SKPaint { IsAntialias = true };
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(-8, 0), new SKPoint(8, 0), new[] { Shade(handle, 1.3f), Shade(handle, 0.8f) }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(new SKRect(-9, -20, 9, 68), 8, 8, p);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -56), new SKPoint(0, -12), new[] { Shade(head, 1.3f), head, Shade(head, 0.7f) }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(new SKRect(-54, -58, 54, -14), 12, 12, p);
+        p.Shader = null;
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 4;
+        p.Color = Shade(head, 0.55f);
+        c.DrawRoundRect(new SKRect(-54, -58, 54, -14), 12, 12, p);
+        p.Style = SKPaintStyle.Fill;
+        p.Color = new SKColor(255, 255, 255, 110);
+        c.DrawRoundRect(new SKRect(-46, -54, 46, -44), 5, 5, p);
+        if (skin >= 4)
+        {
+            using var gem = new SKPathBuilder();
+            gem.MoveTo(0, -48); gem.LineTo(12, -36); gem.LineTo(0, -22); gem.LineTo(-12, -36); gem.Close();
+            using var g = gem.Detach();
+            p.Color = new SKColor(255, 255, 255, 230);
+            c.DrawPath(g, p);
+        }
+        if (skin % 2 == 1 || skin == 6)
+        {
+            // the better skins sparkle
+            p.Color = new SKColor(255, 255, 220, 240);
+            using var s = Star(44, -66, 12, 4, 4);
+            c.DrawPath(s, p);
+        }
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "hammer");
+    });
+
+    /// <summary>The exchange tool: two curved arrows chasing each other.</summary>
+    public static Sprite Exchange() => Cached("exchange", () =>
+    {
+        const int px = 160;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, StrokeCap = SKStrokeCap.Round };
+        void Arrow(float start, SKColor colour)
+        {
+            p.Style = SKPaintStyle.Stroke;
+            p.Color = colour;
+            var rect = new SKRect(34, 34, 126, 126);
+            using var arc = new SKPathBuilder();
+            arc.ArcTo(rect, start, 140, true);
+            using var a = arc.Detach();
+            c.DrawPath(a, p);
+            var end = (start + 140) * MathF.PI / 180f;
+            var tip = new SKPoint(80 + 46 * MathF.Cos(end), 80 + 46 * MathF.Sin(end));
+            var dir = new SKPoint(-MathF.Sin(end), MathF.Cos(end));
+            var side = new SKPoint(MathF.Cos(end), MathF.Sin(end));
+            using var head = new SKPathBuilder();
+            head.MoveTo(tip.X + dir.X * 22, tip.Y + dir.Y * 22);
+            head.LineTo(tip.X + side.X * 20, tip.Y + side.Y * 20);
+            head.LineTo(tip.X - side.X * 20, tip.Y - side.Y * 20);
+            head.Close();
+            using var h = head.Detach();
+            p.Style = SKPaintStyle.Fill;
+            c.DrawPath(h, p);
+        }
+        Arrow(200, new SKColor(60, 200, 120));
+        Arrow(20, new SKColor(40, 150, 255));
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "exchange");
+    });
+
+    /// <summary>The change-all tool: four small star tiles in a swirl.</summary>
+    public static Sprite ChangeAll() => Cached("changeall", () =>
+    {
+        const int px = 160;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true };
+        var colours = new[] { StarArt.TileColors[0], StarArt.TileColors[1], StarArt.TileColors[4], StarArt.TileColors[2] };
+        for (var i = 0; i < 4; i++)
+        {
+            var a = i * MathF.PI / 2 - MathF.PI / 4;
+            var x = 80 + 36 * MathF.Cos(a);
+            var y = 80 + 36 * MathF.Sin(a);
+            p.Color = Shade(Sk(colours[i]), 0.7f);
+            c.DrawRoundRect(new SKRect(x - 27, y - 25, x + 27, y + 29), 12, 12, p);
+            p.Color = Sk(colours[i]);
+            c.DrawRoundRect(new SKRect(x - 27, y - 27, x + 27, y + 25), 12, 12, p);
+            p.Color = new SKColor(255, 255, 255, 220);
+            using var s = Star(x, y, 14, 6);
+            c.DrawPath(s, p);
+        }
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 6;
+        p.Color = new SKColor(255, 255, 255, 200);
+        c.DrawCircle(80, 80, 70, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "changeall");
+    });
+
+    /// <summary>The prize pictures in the wheel's and slot's prize order: hammer, exchange, change-all, gold.</summary>
+    public static Sprite ToolPrize(int kind) => kind switch
+    {
+        0 => Hammer(0),
+        1 => Exchange(),
+        2 => ChangeAll(),
+        _ => ProceduralArt.Coin(160),
+    };
+
+    // ---------- wheel ----------
+
+    /// <summary>The wheel's disc: eight wedges bounded at multiples of 45°, a studded rim and a hub.</summary>
+    public static Sprite WheelDisc() => Cached("wheeldisc", () =>
+    {
+        const int px = 720;
+        var (bmp, c) = Surface(px, px);
+        var ctr = new SKPoint(px / 2f, px / 2f);
+        var r = px * 0.47f;
+        Shadow(c, p => c.DrawCircle(ctr.X, ctr.Y + 10, r, p), 12);
+        using var p = new SKPaint { IsAntialias = true };
+        p.Color = new SKColor(150, 60, 20);
+        c.DrawCircle(ctr, r, p);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, px), new[] { new SKColor(255, 225, 110), new SKColor(220, 140, 30) }, SKShaderTileMode.Clamp);
+        c.DrawCircle(ctr, r - 6, p);
+        p.Shader = null;
+        var inner = r - 34;
+        var wedge = new[] { new SKColor(255, 96, 120), new SKColor(255, 248, 225), new SKColor(110, 90, 240), new SKColor(255, 248, 225) };
+        var rect = new SKRect(ctr.X - inner, ctr.Y - inner, ctr.X + inner, ctr.Y + inner);
+        for (var i = 0; i < 8; i++)
+        {
+            using var b = new SKPathBuilder();
+            b.MoveTo(ctr);
+            b.ArcTo(rect, i * 45f, 45f, false);
+            b.Close();
+            using var path = b.Detach();
+            p.Color = wedge[i % 4];
+            c.DrawPath(path, p);
+        }
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 5;
+        p.Color = new SKColor(200, 120, 30);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            c.DrawLine(ctr, new SKPoint(ctr.X + inner * MathF.Cos(a), ctr.Y + inner * MathF.Sin(a)), p);
+        }
+        p.Style = SKPaintStyle.Fill;
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i * MathF.PI / 8 + MathF.PI / 16;
+            var at = new SKPoint(ctr.X + (r - 17) * MathF.Cos(a), ctr.Y + (r - 17) * MathF.Sin(a));
+            p.Color = i % 2 == 0 ? new SKColor(255, 255, 235) : new SKColor(255, 120, 60);
+            c.DrawCircle(at, 8, p);
+        }
+        c.Dispose();
+        return Sprite.FromBitmap(bmp, 100, name: "wheeldisc");
+    });
+
+    /// <summary>The golden pointer over the wheel, tip at the bottom.</summary>
+    public static Sprite WheelPointer() => Cached("wheelpointer", () =>
+    {
+        const int w = 120, h = 150;
+        var (bmp, c) = Surface(w, h);
+        using var b = new SKPathBuilder();
+        b.MoveTo(w / 2f, h - 6);
+        b.LineTo(14, 56);
+        b.ArcTo(new SKRect(14, 8, w - 14, 104), 180, 180, false);
+        b.Close();
+        using var path = b.Detach();
+        Shadow(c, p => { c.Translate(0, 5); c.DrawPath(path, p); c.Translate(0, -5); });
+        using var p = new SKPaint { IsAntialias = true };
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), new[] { new SKColor(255, 240, 150), new SKColor(230, 120, 20) }, SKShaderTileMode.Clamp);
+        c.DrawPath(path, p);
+        p.Shader = null;
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 5;
+        p.Color = new SKColor(150, 70, 10);
+        c.DrawPath(path, p);
+        p.Style = SKPaintStyle.Fill;
+        p.Color = new SKColor(255, 90, 110);
+        c.DrawCircle(w / 2f, 56, 20, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "wheelpointer");
+    });
+
+    // ---------- slot ----------
+
+    /// <summary>The slot machine's cabinet: a rounded frame with bulbs round a dark reel window.</summary>
+    public static Sprite SlotCabinet() => Cached("slotcabinet", () =>
+    {
+        const int w = 400, h = 300;
+        var (bmp, c) = Surface(w, h);
+        using var p = new SKPaint { IsAntialias = true };
+        Shadow(c, q => c.DrawRoundRect(new SKRect(8, 16, w - 8, h - 4), 50, 50, q), 8);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), new[] { new SKColor(255, 110, 140), new SKColor(190, 40, 100) }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(new SKRect(8, 8, w - 8, h - 12), 50, 50, p);
+        p.Shader = null;
+        p.Color = new SKColor(60, 20, 80);
+        c.DrawRoundRect(new SKRect(40, 46, w - 40, h - 50), 20, 20, p);
+        for (var i = 0; i < 12; i++)
+        {
+            p.Color = i % 2 == 0 ? new SKColor(255, 250, 210) : new SKColor(255, 210, 80);
+            c.DrawCircle(36 + i * (w - 72) / 11f, 26, 7, p);
+            c.DrawCircle(36 + i * (w - 72) / 11f, h - 30, 7, p);
+        }
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, new Vector4(70, 70, 70, 70), "slotcabinet");
+    });
+
+    // ---------- small pieces ----------
+
+    /// <summary>A rating star, lit gold or dark.</summary>
+    public static Sprite RateStar(bool lit) => Cached($"ratestar{lit}", () =>
+    {
+        const int px = 128;
+        var (bmp, c) = Surface(px, px);
+        using var path = Star(px / 2f, px * 0.54f, px * 0.46f, px * 0.21f);
+        using var effect = SKPathEffect.CreateCorner(px * 0.05f);
+        using var p = new SKPaint { IsAntialias = true, PathEffect = effect };
+        if (lit)
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, px), new[] { new SKColor(255, 246, 160), new SKColor(245, 160, 20) }, SKShaderTileMode.Clamp);
+        else
+            p.Color = new SKColor(70, 50, 120, 200);
+        c.DrawPath(path, p);
+        p.Shader = null;
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 4;
+        p.Color = lit ? new SKColor(190, 100, 10) : new SKColor(150, 130, 210, 200);
+        c.DrawPath(path, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "ratestar");
+    });
+
+    /// <summary>A round close button with a white cross.</summary>
+    public static Sprite Close() => Cached("close", () =>
+    {
+        const int px = 96;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true };
+        p.Color = new SKColor(150, 30, 60);
+        c.DrawCircle(px / 2f, px / 2f + 3, px * 0.44f, p);
+        p.Color = new SKColor(255, 80, 110);
+        c.DrawCircle(px / 2f, px / 2f, px * 0.44f, p);
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 11;
+        p.StrokeCap = SKStrokeCap.Round;
+        p.Color = SKColors.White;
+        c.DrawLine(30, 30, px - 30, px - 30, p);
+        c.DrawLine(px - 30, 30, 30, px - 30, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "close");
+    });
+
+    /// <summary>A small film-play mark for buttons that play a video first.</summary>
+    public static Sprite Video() => Cached("video", () =>
+    {
+        const int px = 96;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        c.DrawRoundRect(new SKRect(6, 18, px - 6, px - 18), 14, 14, p);
+        using var b = new SKPathBuilder();
+        b.MoveTo(38, 32); b.LineTo(64, 48); b.LineTo(38, 64); b.Close();
+        using var tri = b.Detach();
+        p.Color = new SKColor(230, 60, 90);
+        c.DrawPath(tri, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "video");
+    });
+
+    /// <summary>A gear for the sound and music page's toggle.</summary>
+    public static Sprite Gear() => Cached("gear", () =>
+    {
+        const int px = 112;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        var ctr = new SKPoint(px / 2f, px / 2f);
+        for (var i = 0; i < 8; i++)
+        {
+            c.Save();
+            c.RotateDegrees(i * 45, ctr.X, ctr.Y);
+            c.DrawRoundRect(new SKRect(ctr.X - 10, 8, ctr.X + 10, 34), 5, 5, p);
+            c.Restore();
+        }
+        c.DrawCircle(ctr, 36, p);
+        p.Color = new SKColor(120, 70, 200);
+        c.DrawCircle(ctr, 15, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "gear");
+    });
+
+    /// <summary>The sound (speaker) or music (note) mark, crossed out when off.</summary>
+    public static Sprite AudioMark(bool music, bool on) => Cached($"audio{music}{on}", () =>
+    {
+        const int px = 112;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true, Color = on ? SKColors.White : new SKColor(255, 255, 255, 150) };
+        if (music)
+        {
+            c.DrawOval(new SKRect(22, 68, 50, 90), p);
+            c.DrawOval(new SKRect(62, 60, 90, 82), p);
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = 8;
+            c.DrawLine(46, 78, 46, 26, p);
+            c.DrawLine(86, 70, 86, 18, p);
+            p.StrokeWidth = 12;
+            c.DrawLine(46, 28, 86, 20, p);
+        }
+        else
+        {
+            using var b = new SKPathBuilder();
+            b.MoveTo(18, 42); b.LineTo(38, 42); b.LineTo(60, 22); b.LineTo(60, 90); b.LineTo(38, 70); b.LineTo(18, 70); b.Close();
+            using var body = b.Detach();
+            c.DrawPath(body, p);
+            if (on)
+            {
+                p.Style = SKPaintStyle.Stroke;
+                p.StrokeWidth = 7;
+                p.StrokeCap = SKStrokeCap.Round;
+                c.DrawArc(new SKRect(52, 34, 80, 78), -50, 100, false, p);
+                c.DrawArc(new SKRect(50, 22, 96, 90), -50, 100, false, p);
+            }
+        }
+        if (!on)
+        {
+            p.Style = SKPaintStyle.Stroke;
+            p.StrokeWidth = 10;
+            p.StrokeCap = SKStrokeCap.Round;
+            p.Color = new SKColor(255, 80, 100);
+            c.DrawLine(20, 20, 92, 92, p);
+        }
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "audiomark");
+    });
+
+    /// <summary>A padlock for skins not yet owned.</summary>
+    public static Sprite Lock() => Cached("lock", () =>
+    {
+        const int px = 96;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = new SKColor(230, 230, 240) };
+        c.DrawArc(new SKRect(28, 12, 68, 56), 180, 180, false, p);
+        c.DrawLine(28, 34, 28, 46, p);
+        c.DrawLine(68, 34, 68, 46, p);
+        p.Style = SKPaintStyle.Fill;
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 40), new SKPoint(0, 90), new[] { new SKColor(255, 215, 90), new SKColor(220, 140, 20) }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(new SKRect(16, 42, 80, 88), 12, 12, p);
+        p.Shader = null;
+        p.Color = new SKColor(120, 60, 10);
+        c.DrawCircle(48, 60, 7, p);
+        c.DrawRect(new SKRect(45, 60, 51, 76), p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "lock");
+    });
+
+    /// <summary>A green tick for the selected skin.</summary>
+    public static Sprite Tick() => Cached("tick", () =>
+    {
+        const int px = 80;
+        var (bmp, c) = Surface(px, px);
+        using var p = new SKPaint { IsAntialias = true, Color = new SKColor(40, 190, 90) };
+        c.DrawCircle(px / 2f, px / 2f, px * 0.45f, p);
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = 9;
+        p.StrokeCap = SKStrokeCap.Round;
+        p.StrokeJoin = SKStrokeJoin.Round;
+        p.Color = SKColors.White;
+        using var b = new SKPathBuilder();
+        b.MoveTo(22, 42); b.LineTo(35, 55); b.LineTo(59, 28);
+        using var tick = b.Detach();
+        c.DrawPath(tick, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "tick");
+    });
+
+    /// <summary>A side arrow of the skin row, pointing right or left.</summary>
+    public static Sprite Arrow(bool right) => Cached($"arrow{right}", () =>
+    {
+        const int w = 72, h = 112;
+        var (bmp, c) = Surface(w, h);
+        using var b = new SKPathBuilder();
+        if (right) { b.MoveTo(14, 10); b.LineTo(62, 56); b.LineTo(14, 102); }
+        else { b.MoveTo(58, 10); b.LineTo(10, 56); b.LineTo(58, 102); }
+        b.Close();
+        using var path = b.Detach();
+        using var effect = SKPathEffect.CreateCorner(10);
+        using var p = new SKPaint { IsAntialias = true, PathEffect = effect };
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), new[] { new SKColor(255, 240, 150), new SKColor(240, 150, 20) }, SKShaderTileMode.Clamp);
+        c.DrawPath(path, p);
+        c.Dispose();
+        return SpriteAtlas.Pack(bmp, 100, name: "arrow");
+    });
+
+    /// <summary>The same picture with a native size of <paramref name="units"/> across (for views that set native size).</summary>
+    public static Sprite WithNativeWidth(Sprite source, float units)
+    {
+        var ppu = source.rect.width * 100f / Math.Max(1f, units);
+        return Cached($"native{source.GetHashCode()}_{units}", () =>
+            new Sprite(source.texture, ppu, source.border, source.rect, source.pivot) { name = source.name });
+    }
+
+    /// <summary>The miner's skin names of the seven hammers, in shop order.</summary>
+    public static readonly string[] HammerSkinNames = { "1", "3", "4", "5", "6", "7", "8" };
+
+    /// <summary>
+    /// The miner's hammer skins (the pickaxe takes the hammer's colours) and the two animations the
+    /// shop's preview plays, "start" (idle) and "upgrad" (a proud flourish); kept when already there.
+    /// </summary>
+    public static void RegisterHammerSkins()
+    {
+        for (var i = 0; i < HammerSkinNames.Length; i++)
+        {
+            if (SkeletonSkins.Has(HammerSkinNames[i])) continue;
+            var (head, handle) = HammerColors[i];
+            SkeletonSkins.Register(new SkeletonSkin(HammerSkinNames[i]) { pickaxeHead = head, pickaxeHandle = handle });
+        }
+        if (!SkeletonAnimations.Has("start")) SkeletonAnimations.Register("start", 2f, SkeletonAnimations.Get("idle")!.poser);
+        if (!SkeletonAnimations.Has("upgrad")) SkeletonAnimations.Register("upgrad", 0.9f, SkeletonAnimations.Get("happy")!.poser);
+    }
+}
