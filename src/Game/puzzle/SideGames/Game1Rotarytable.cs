@@ -156,7 +156,8 @@ public class Game1Rotarytable : Behaviour
         flight.OnComplete(() => Finish(index, segment, copy));
     }
 
-    string Prize(int index)
+    /// <summary>The prize of a segment in the mode of this moment.</summary>
+    public string Prize(int index)
     {
         var table = CashOutManager.CashOutBool ? rewardtype2 : rewardtype;
         return index >= 0 && index < table.Length ? table[index] : "";
@@ -189,11 +190,21 @@ public class Game1Rotarytable : Behaviour
             case "Exchange": UpdatePopCount(RewardCountData[1], n, 1); break;
             case "AllChange": UpdatePopCount(RewardCountData[2], n, 2); break;
             case "Gold": UpdateMoneyCount(n); break;
-            case "PP": CashOutInstance.Instance.OpenRecvieView("PayPal", "PassPP3", null, null, false, true); break;
-            case "AM": CashOutInstance.Instance.OpenRecvieView("Amazon", "PassAM2", null, null, false, true); break;
-            case "BTC": CashOutInstance.Instance.OpenRecvieView("BTC", "ProgressBT", null, null, false, true); break;
+            default:
+                if (CashPrizeOf(Prize(index)) is var (currency, eventName))
+                    CashOutInstance.Instance.OpenRecvieView(currency, eventName, null, null, false, true);
+                break;
         }
     }
+
+    /// <summary>The reward pop-up's currency and event of a coin prize; none for tools and gold.</summary>
+    public static (string currency, string eventName)? CashPrizeOf(string prize) => prize switch
+    {
+        "PP" => ("PayPal", "PassPP3"),
+        "AM" => ("Amazon", "PassAM2"),
+        "BTC" => ("BTC", "ProgressBT"),
+        _ => null,
+    };
 
     /// <summary>A segment's amount; text that is not a whole number counts as 0.</summary>
     public static int SegmentAmount(string? text)

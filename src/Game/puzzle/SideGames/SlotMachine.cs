@@ -9,7 +9,6 @@ using Quorvin.ToolUtil;
 /// </summary>
 public class SlotMachine : Behaviour
 {
-    const string Tag = "<Quorvin>  SlotMachine ";
     /// <summary>Distance between two symbols of a reel, and the height a wrapped symbol re-enters at.</summary>
     public const float SymbolPitch = 165f, WrapY = 375f;
     public static readonly string[] CoinSprites = { "P1/Coin", "P2/Coin", "P3/Coin" };
@@ -191,11 +190,20 @@ public class SlotMachine : Behaviour
             case 1: UpdatePopCount("ExchangeStarButton", 1); break;
             case 2: UpdatePopCount("AllChangeStar", 2); break;
             case 3: UpdateMoneyCount(30); break;
-            case 4: CashOutInstance.Instance.OpenRecvieView("PayPal", "PassPP3", null, null, false, true); break;
-            case 5: CashOutInstance.Instance.OpenRecvieView("Amazon", "MergeAM", null, null, false, true); break;
-            // the seventh coin carries no prize
+            default:
+                if (CashPrizeOf(index) is var (currency, eventName))
+                    CashOutInstance.Instance.OpenRecvieView(currency, eventName, null, null, false, true);
+                break;
         }
     }
+
+    /// <summary>The reward pop-up's currency and event of a coin symbol; the seventh coin carries no prize.</summary>
+    public static (string currency, string eventName)? CashPrizeOf(int index) => index switch
+    {
+        4 => ("PayPal", "PassPP3"),
+        5 => ("Amazon", "MergeAM"),
+        _ => null,
+    };
 
     /// <summary>Shows symbol <paramref name="RewardIndex"/> (or a random one) at its display scale.</summary>
     public void SetImage(Image? image, bool IsRange, int RewardIndex)
