@@ -48,6 +48,15 @@ public class KvoPopRuleTests
     }
 
     [Fact]
+    public void A_negative_interval_skips_nothing_instead_of_blocking_for_the_run()
+    {
+        using var fx = new ServicesFixture();
+        Open(fx, One(RulesDocs.Rule("event_with_interval", "-3", "FlyPP")));
+        GameRandom.Source = new FixedRandomSource().Doubles(0.5, 0.5, 0.5);
+        Assert.Equal(new[] { "", "", "" }, Enumerable.Range(0, 3).Select(_ => Ask("FlyPP").reason));
+    }
+
+    [Fact]
     public void An_interval_decision_refused_by_value_leaves_the_countdown_at_zero()
     {
         using var fx = new ServicesFixture();
