@@ -143,6 +143,23 @@ public class KvoPopRuleTests
     }
 
     [Theory]
+    [InlineData("0,-1e308,1e308", 0.5, "block by value Infinity")]  // the span overflows
+    [InlineData("0,-1e308,1e308", 0.0, "block by value NaN")]       // infinity times 0
+    [InlineData("0,1.7976931348623157e308,1.7976931348623157e308", 0.5, "block by value 1.79769313486232E+308")]  // stored, it would read back as infinity
+    public void An_amount_that_cannot_be_stored_is_never_offered(string tier, double draw, string reason)
+    {
+        using var fx = new ServicesFixture();
+        var sdk = Open(fx, One(RulesDocs.Rule("event_with_interval", "1", "FlyPP"), tiers: tier));
+        GameRandom.Source = new FixedRandomSource().Doubles(draw);
+        var r = Ask("FlyPP");
+        Assert.Equal((false, reason, 0.0), (r.canShow, r.reason, r.value));
+
+        // refused by value: the interval countdown did not start
+        var rule = (EventWithInterval)sdk.kvoPopManager!.popManagers["PayPal"].eventPopManagers["FlyPP"];
+        Assert.Equal(0, rule.coolDown);
+    }
+
+    [Theory]
     [InlineData("tiered", "0,1,5")]
     [InlineData("cost_total", "x,y,z")]
     public void Without_a_usable_cash_rule_random_coins_draw_nothing(string cashRule, string tier)
