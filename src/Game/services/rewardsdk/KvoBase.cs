@@ -214,7 +214,8 @@ public static class KvoBase
         var path = AppPaths.PersistentDataPath + "/" + name;
         try
         {
-            File.WriteAllText(path, text, new UTF8Encoding(false));
+            // beside and moved over: a kill mid-write must not cost the offline fallback
+            AtomicFile.WriteAllText(path, text);
         }
         catch (Exception e)
         {
