@@ -188,6 +188,35 @@ public class KvoRulesDownloadTests
     }
 
     [Fact]
+    public void An_escaped_lone_surrogate_in_the_rules_neither_kills_the_log_file_nor_its_close()
+    {
+        // legal JSON, but the text it stands for cannot be encoded
+        var doc = RulesDocs.Admit(RulesDocs.Currency("PayPal", true, "cost_total", new[] { "0,\\ud800,1", "5,1,2" },
+            RulesDocs.Rule("event_with_rate", "\\udc00", "LevelPP")));
+        using var server = new FakeRewardServer(r => Time(r) ?? FakeRewardServer.Sealed(doc));
+        using var fx = new ServicesFixture(server);
+        var logPath = Path.Combine(fx.DataDir, "game.log");
+        Engine.Log.OpenFile(logPath);
+        try
+        {
+            fx.CreateSdk();
+            var o = Start();
+            fx.Pump(() => o.Calls == 1);
+            Assert.Equal((KvoStatus.KVO_CLOSE, "did not pass the rule"), (KvoSdk.kvoStatus, o.Failure));
+            Engine.Log.Info("still logging");
+        }
+        finally
+        {
+            Assert.Null(Record.Exception(Engine.Log.CloseFile));
+        }
+
+        var file = File.ReadAllText(logPath);
+        Assert.Contains("parse the cash rule with exception:0,\ufffd,1", file);
+        Assert.Contains("reward SDK closed", file);
+        Assert.EndsWith("still logging", file.TrimEnd());
+    }
+
+    [Fact]
     public void The_request_carries_the_identity_in_order_and_the_log_masks_the_ids()
     {
         using var server = new FakeRewardServer(r => Time(r) ?? FakeRewardServer.Sealed(RulesDocs.Example));
