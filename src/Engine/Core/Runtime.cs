@@ -30,19 +30,19 @@ public static class Runtime
 
     // ---------- set-up ----------
 
-    /// <summary>Clears every object, scene and queue; used at start-up and between tests.</summary>
+    /// <summary>
+    /// Starts a new run as a new process would: clears every object and queue of the loop, restarts
+    /// the clock, then runs every static reset (<see cref="StaticState"/>) and every system's reset.
+    /// Used at start-up and between tests; the registered systems themselves stay.
+    /// </summary>
     public static void Reset(IClockSource clock)
     {
         Behaviours.Clear(); StartQueue.Clear(); Coroutines.Clear(); Invokes.Clear();
         DestroyQueue.Clear(); TimedDestroys.Clear(); BatchPending.Clear();
         _batchDepth = 0; _templateDepth = 0; _fixedAccumulator = 0;
+        MaxFixedStepsPerFrame = int.MaxValue;
         IsShuttingDown = false; IsQuitRequested = false; QuitRequested = null;
         Time.Reset(clock);
-        MainThread.Clear();
-        SceneManager.Reset();
-        Resources.ResetInstances();
-        Input.Reset();
-        Screen.Reset();
         StaticState.ResetAll();
         foreach (var s in Systems) s.Reset();
     }

@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class Camera : Behaviour
 {
     static Camera? _main;
+    static readonly bool _mainReset = StaticState.OnReset(() => _main = null);
 
     /// <summary>The first active camera tagged "MainCamera", else any active camera.</summary>
     public static Camera? main
@@ -49,7 +50,6 @@ public sealed class Camera : Behaviour
         static readonly CameraSystem Instance = new();
         public static void Install() => Runtime.RegisterSystem(Instance);
         public int Order => 1000;
-        public void Reset() { _main = null; Screen.CameraOffset = Vector2.Zero; }
         public void PreUpdate() => Sync();
         public void LateUpdate() => Sync();
         static void Sync()

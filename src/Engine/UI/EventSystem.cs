@@ -17,6 +17,7 @@ public sealed class EventSystem : IEngineSystem
 
     /// <summary>Object with keyboard focus (input fields).</summary>
     public static GameObject? selected { get; set; }
+    static readonly bool _selectedReset = StaticState.OnReset(() => selected = null);
 
     /// <summary>True while the pointer is over a raycast target.</summary>
     public static bool IsPointerOverUI => Instance.RaycastTop(Input.pointerPosition, out _) != null;

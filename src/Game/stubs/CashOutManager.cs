@@ -1,3 +1,4 @@
+using Engine;
 namespace Quorvin.CashOut;
 
 /// <summary>The cash-out hub's mode flag, as much as the board reads. Off until the hub exists.</summary>
@@ -5,4 +6,5 @@ public class CashOutManager
 {
     /// <summary>Cash-out mode; read at the moment of each decision, never copied.</summary>
     public static bool CashOutBool;
+    static readonly bool _cashOutBoolReset = StaticState.OnReset(() => CashOutBool = false);
 }

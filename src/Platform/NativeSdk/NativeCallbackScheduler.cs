@@ -4,7 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// Holds callbacks that the native SDK sends some time after a call, on the engine's clock (so a
-/// manual clock drives them in tests). A new run drops them and the SDK's run state.
+/// manual clock drives them in tests). A new run drops them.
 /// </summary>
 internal sealed class NativeCallbackScheduler : IEngineSystem
 {
@@ -38,9 +38,5 @@ internal sealed class NativeCallbackScheduler : IEngineSystem
         foreach (var (_, method, payload) in due) DesktopNativeSdk.Send(method, payload);
     }
 
-    public void Reset()
-    {
-        _pending.Clear();
-        DesktopNativeSdk.ResetRun();
-    }
+    public void Reset() => _pending.Clear();
 }
