@@ -47,16 +47,28 @@ public static class Runtime
         foreach (var s in Systems) s.Reset();
     }
 
-    public static void RegisterSystem(IEngineSystem system)
+    /// <summary>
+    /// Adds a system to the frame loop and returns it; the one way to register a system. Registering
+    /// again does nothing, so a system registers where its instance is made
+    /// (<c>static readonly X Instance = Runtime.RegisterSystem(new X());</c>) and runs from its first use.
+    /// Any thread, any time: each phase walks the list as it stood when the phase began, so a system
+    /// added during a phase runs from the next phase. Systems stay registered across <see cref="Reset"/>,
+    /// which calls their <see cref="IEngineSystem.Reset"/>. Lower <see cref="IEngineSystem.Order"/>
+    /// runs first; equal orders run in the order they registered.
+    /// </summary>
+    public static T RegisterSystem<T>(T system) where T : class, IEngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (Array.IndexOf(Systems, system) >= 0) return system;
         lock (SystemsGate)
         {
-            if (Systems.Contains(system)) return;
+            if (Array.IndexOf(Systems, system) >= 0) return system;
             var list = Systems.ToList();
-            list.Add(system);
-            list.Sort((a, b) => a.Order.CompareTo(b.Order));
+            var at = list.FindLastIndex(s => s.Order <= system.Order) + 1;
+            list.Insert(at, system);
             Systems = list.ToArray();
         }
+        return system;
     }
 
     public static T? GetSystem<T>() where T : class, IEngineSystem => Systems.OfType<T>().FirstOrDefault();

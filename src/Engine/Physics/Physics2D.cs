@@ -16,9 +16,6 @@ public static class Physics2D
     public static Vector2 gravity { get; set; } = DefaultGravity;
     static readonly bool _gravityReset = StaticState.OnReset(() => gravity = DefaultGravity);
 
-    /// <summary>Registers the physics step with the frame loop (once; it survives <see cref="Runtime.Reset"/>).</summary>
-    public static void Install() => PhysicsWorld.Install();
-
     /// <summary>The topmost collider containing a world point (view units), or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 worldPoint)
     {

@@ -29,7 +29,7 @@ public sealed class Camera : Behaviour
         return go.AddComponent<Camera>();
     }
 
-    internal override void EngineAwake() => CameraSystem.Install();
+    internal override void EngineAwake() => Runtime.RegisterSystem(CameraSystem.Instance);
 
     /// <summary>World point to window pixels (y down).</summary>
     public Vector2 WorldToScreenPoint(Vector3 world) => Screen.WorldToPixels(new Vector2(world.X, world.Y));
@@ -47,8 +47,7 @@ public sealed class Camera : Behaviour
 
     sealed class CameraSystem : IEngineSystem
     {
-        static readonly CameraSystem Instance = new();
-        public static void Install() => Runtime.RegisterSystem(Instance);
+        internal static readonly CameraSystem Instance = new();
         public int Order => 1000;
         public void PreUpdate() => Sync();
         public void LateUpdate() => Sync();

@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
-    public static readonly EventSystem Instance = new();
+    public static readonly EventSystem Instance = Runtime.RegisterSystem(new EventSystem());
     public int Order => -100;
 
     const float DragThresholdPixels = 10f;
@@ -17,7 +17,6 @@ public sealed class EventSystem : IEngineSystem
 
     /// <summary>Object with keyboard focus (input fields).</summary>
     public static GameObject? selected { get; set; }
-    static readonly bool _selectedReset = StaticState.OnReset(() => selected = null);
 
     /// <summary>True while the pointer is over a raycast target.</summary>
     public static bool IsPointerOverUI => Instance.RaycastTop(Input.pointerPosition, out _) != null;

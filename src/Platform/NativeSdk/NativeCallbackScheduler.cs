@@ -8,23 +8,14 @@ namespace Platform;
 /// </summary>
 internal sealed class NativeCallbackScheduler : IEngineSystem
 {
-    static readonly NativeCallbackScheduler Instance = new();
-    static bool _registered;
+    static readonly NativeCallbackScheduler Instance = Runtime.RegisterSystem(new NativeCallbackScheduler());
 
     readonly List<(double due, string method, string payload)> _pending = new();
 
     public int Order => 100;
 
-    public static void Ensure()
-    {
-        if (_registered) return;
-        _registered = true;
-        Runtime.RegisterSystem(Instance);
-    }
-
     public static void After(double seconds, string method, string payload)
     {
-        Ensure();
         Instance._pending.Add((Time.realtimeSinceStartupAsDouble + seconds, method, payload));
     }
 
