@@ -1,9 +1,11 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>
 /// The frame loop and the object lifecycle. Everything runs on one thread; a frame is:
-/// main-thread queue, starts, fixed steps, input, updates, routines, delayed calls, late updates,
-/// (render), end-of-frame routines, destroys, scene load.
+/// input, main-thread queue, starts, fixed steps, systems' pre-update (pointer events), updates,
+/// routines, delayed calls, late updates, (render), end-of-frame routines, destroys, scene load.
 /// </summary>
 public static class Runtime
 {
@@ -82,15 +84,24 @@ public static class Runtime
 
     // ---------- the frame ----------
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds. The host renders between
-    /// <see cref="FrameUpdate"/> and <see cref="FrameEnd"/>; headless it calls <see cref="Frame"/>.</summary>
-    public static void Frame(float realDelta)
+    /// <summary>
+    /// One frame of <paramref name="realDelta"/> seconds, as every host runs it: this frame's input,
+    /// the update phases, drawing into <paramref name="backend"/> (none: nothing is drawn), then the
+    /// end-of-frame phases. Returns how long the update and the drawing took.
+    /// </summary>
+    public static FrameTimes Frame(float realDelta, InputFrame input, IRenderBackend? backend)
     {
+        Input.SetFrame(input);
+        var t0 = Stopwatch.GetTimestamp();
         FrameUpdate(realDelta);
+        var t1 = Stopwatch.GetTimestamp();
+        if (backend != null) UIRenderer.Render(backend);
+        var t2 = Stopwatch.GetTimestamp();
         FrameEnd();
+        return new FrameTimes(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
     }
 
-    public static void FrameUpdate(float realDelta)
+    static void FrameUpdate(float realDelta)
     {
         realDelta = Math.Max(0f, realDelta);
         Time.frameCount++;
@@ -127,7 +138,7 @@ public static class Runtime
         foreach (var s in Systems) Guard(s.LateUpdate, s);
     }
 
-    public static void FrameEnd()
+    static void FrameEnd()
     {
         RunCoroutines(endOfFrame: true);
         foreach (var s in Systems) Guard(s.EndOfFrame, s);
