@@ -12,7 +12,8 @@ public static class Runtime
     static readonly List<Behaviour> Behaviours = new();
     static readonly List<Behaviour> StartQueue = new();
     static readonly List<Coroutine> Coroutines = new();
-    static readonly List<InvokeEntry> Invokes = new();
+    /// <summary>The behaviours' delayed calls, on the scaled game clock.</summary>
+    internal static readonly DelayedCallQueue DelayedCalls = new(() => Time.time, owner => ((Behaviour)owner).destroyed);
     static readonly List<EngineObject> DestroyQueue = new();
     static readonly List<(EngineObject obj, float at)> TimedDestroys = new();
     static readonly List<GameObject> BatchPending = new();
@@ -39,7 +40,7 @@ public static class Runtime
     /// </summary>
     public static void Reset(IClockSource clock)
     {
-        Behaviours.Clear(); StartQueue.Clear(); Coroutines.Clear(); Invokes.Clear();
+        Behaviours.Clear(); StartQueue.Clear(); Coroutines.Clear(); DelayedCalls.Clear();
         DestroyQueue.Clear(); TimedDestroys.Clear(); BatchPending.Clear();
         _batchDepth = 0; _templateDepth = 0; _fixedAccumulator = 0;
         MaxFixedStepsPerFrame = int.MaxValue;
@@ -125,7 +126,7 @@ public static class Runtime
         }
 
         RunCoroutines(endOfFrame: false);
-        RunInvokes();
+        DelayedCalls.RunDue();
         foreach (var s in Systems) Guard(s.PostUpdate, s);
 
         n = Behaviours.Count;
@@ -218,38 +219,6 @@ public static class Runtime
             if (c.done) c.owner.coroutines.Remove(c);
         }
         Coroutines.RemoveAll(c => c.done);
-    }
-
-    internal static void AddInvoke(Behaviour owner, string name, Action action, float delay, float rate)
-    {
-        if (owner.destroyed) return;
-        Invokes.Add(new InvokeEntry { owner = owner, name = name, action = action, due = Time.time + Math.Max(0f, delay), rate = rate });
-    }
-
-    internal static void CancelInvokes(Behaviour owner, string? name)
-    {
-        foreach (var e in Invokes)
-            if (e.owner == (object)owner && (name == null || e.name == name)) e.cancelled = true;
-    }
-
-    internal static bool IsInvoking(Behaviour owner, string? name) =>
-        Invokes.Any(e => !e.cancelled && e.owner == (object)owner && (name == null || e.name == name));
-
-    static void RunInvokes()
-    {
-        if (Invokes.Count == 0) return;
-        var now = Time.time;
-        var due = Invokes.Where(e => !e.cancelled && e.due <= now).OrderBy(e => e.due).ToList();
-        foreach (var e in due)
-        {
-            if (e.cancelled) continue;
-            if (e.owner.destroyed) { e.cancelled = true; continue; }
-            if (e.rate < 0) e.cancelled = true;
-            else e.due = e.rate > 0 ? Math.Max(e.due + e.rate, e.due) : now + 1e-6;
-            try { e.action(); }
-            catch (Exception ex) { Log.Error($"delayed call {e.name} on {e.owner.GetType().Name} failed", ex.InnerException ?? ex); }
-        }
-        Invokes.RemoveAll(e => e.cancelled);
     }
 
     // ---------- creation and waking ----------
@@ -475,7 +444,7 @@ public static class Runtime
         {
             if (detach && b.enabledCalled) CallDisable(b);
             b.StopAllCoroutines();
-            CancelInvokes(b, null);
+            DelayedCalls.Cancel(b, null);
             if (b.awoken)
             {
                 try { b.DoDestroy(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.OnDestroy failed", e); }
