@@ -35,8 +35,7 @@ public sealed class ShortClickTests
         latch.Edge(false); // released before the next frame was read
         for (var i = 0; i < 3; i++)
         {
-            Input.SetFrame(new InputFrame { PointerPixels = at, PointerDown = latch.Next(deviceDown: false) });
-            Runtime.Frame(1f / 60f);
+            Runtime.Frame(1f / 60f, new InputFrame { PointerPixels = at, PointerDown = latch.Next(deviceDown: false) }, null);
         }
         Assert.Equal(1, clicks);
     }
