@@ -5,8 +5,8 @@ namespace Game.Art;
 
 /// <summary>
 /// Pictures of the menu, the prize wheel, the slot machine, the hammer shop and the rate dialog,
-/// drawn by code in the board's candy style and cached: tool and cash coins, the hammer skins,
-/// the wheel disc and pointer, the slot's reel window, rating stars and small icons.
+/// drawn by code in the board's candy style and cached: cash coins, the wheel disc and pointer, the slot's
+/// cabinet, rating stars and small icons. The tools and hammer skins are the level panel's.
 /// </summary>
 public static class SideGameArt
 {
@@ -46,9 +46,6 @@ public static class SideGameArt
     /// <summary>The localised coin sprites the cash prizes show: "P1/Coin" PayPal, "P2/Coin" Amazon, "P3/Coin" BTC.</summary>
     public static readonly string[] CoinKeys = { "P1/Coin", "P2/Coin", "P3/Coin" };
 
-    /// <summary>Native widths of the coins, so that the slot's display scales (3, 0.6, 3) show them as large as its tools.</summary>
-    static readonly float[] CoinNativeWidth = { 48f, 233f, 48f };
-
     /// <summary>Registers the cash coins as the English localised sprites, once per run.</summary>
     public static void RegisterCoins()
     {
@@ -56,7 +53,7 @@ public static class SideGameArt
         {
             var kind = i;
             if (Resources.Load<Sprite>("Imgs/En/" + CoinKeys[i]) == null)
-                Resources.Register("Imgs/En/" + CoinKeys[i], () => WithNativeWidth(CashCoin(kind), CoinNativeWidth[kind]));
+                Resources.Register("Imgs/En/" + CoinKeys[i], () => CashCoin(kind));
         }
     }
 
@@ -127,131 +124,12 @@ public static class SideGameArt
         return SpriteAtlas.Pack(bmp, 100, name: "cashcoin");
     });
 
-    // ---------- tools ----------
-
-    /// <summary>Head and handle colours of the seven hammer skins, in shop order.</summary>
-    public static readonly (Color head, Color handle)[] HammerColors =
-    {
-        (new Color(0.62f, 0.65f, 0.70f), new Color(0.58f, 0.38f, 0.20f)),
-        (new Color(0.45f, 0.70f, 0.95f), new Color(0.45f, 0.30f, 0.18f)),
-        (new Color(1.00f, 0.80f, 0.20f), new Color(0.62f, 0.40f, 0.16f)),
-        (new Color(1.00f, 0.62f, 0.10f), new Color(0.50f, 0.22f, 0.10f)),
-        (new Color(0.55f, 0.95f, 1.00f), new Color(0.36f, 0.36f, 0.50f)),
-        (new Color(0.78f, 0.55f, 1.00f), new Color(0.30f, 0.20f, 0.45f)),
-        (new Color(1.00f, 0.45f, 0.75f), new Color(0.95f, 0.80f, 0.30f)),
-    };
-
-    /// <summary>A hammer in the colours of skin <paramref name="skin"/> (0 to 6); the diamond skins carry a gem.</summary>
-    public static Sprite Hammer(int skin) => Cached($"hammer{skin}", () =>
-    {
-        const int px = 160;
-        var (bmp, c) = Surface(px, px);
-        var (headC, handleC) = HammerColors[Math.Clamp(skin, 0, HammerColors.Length - 1)];
-        var head = Sk(headC);
-        var handle = Sk(handleC);
-        c.Translate(px / 2f, px / 2f);
-        c.RotateDegrees(-35);
-        Shadow(c, p => c.DrawRoundRect(new SKRect(-50, -52, 50, -8), 12, 12, p));
-        using var p = new SKPaint { IsAntialias = true };
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(-8, 0), new SKPoint(8, 0), new[] { Shade(handle, 1.3f), Shade(handle, 0.8f) }, SKShaderTileMode.Clamp);
-        c.DrawRoundRect(new SKRect(-9, -20, 9, 68), 8, 8, p);
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -56), new SKPoint(0, -12), new[] { Shade(head, 1.3f), head, Shade(head, 0.7f) }, SKShaderTileMode.Clamp);
-        c.DrawRoundRect(new SKRect(-54, -58, 54, -14), 12, 12, p);
-        p.Shader = null;
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = 4;
-        p.Color = Shade(head, 0.55f);
-        c.DrawRoundRect(new SKRect(-54, -58, 54, -14), 12, 12, p);
-        p.Style = SKPaintStyle.Fill;
-        p.Color = new SKColor(255, 255, 255, 110);
-        c.DrawRoundRect(new SKRect(-46, -54, 46, -44), 5, 5, p);
-        if (skin >= 4)
-        {
-            using var gem = new SKPathBuilder();
-            gem.MoveTo(0, -48); gem.LineTo(12, -36); gem.LineTo(0, -22); gem.LineTo(-12, -36); gem.Close();
-            using var g = gem.Detach();
-            p.Color = new SKColor(255, 255, 255, 230);
-            c.DrawPath(g, p);
-        }
-        if (skin % 2 == 1 || skin == 6)
-        {
-            // the better skins sparkle
-            p.Color = new SKColor(255, 255, 220, 240);
-            using var s = Star(44, -66, 12, 4, 4);
-            c.DrawPath(s, p);
-        }
-        c.Dispose();
-        return SpriteAtlas.Pack(bmp, 100, name: "hammer");
-    });
-
-    /// <summary>The exchange tool: two curved arrows chasing each other.</summary>
-    public static Sprite Exchange() => Cached("exchange", () =>
-    {
-        const int px = 160;
-        var (bmp, c) = Surface(px, px);
-        using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, StrokeCap = SKStrokeCap.Round };
-        void Arrow(float start, SKColor colour)
-        {
-            p.Style = SKPaintStyle.Stroke;
-            p.Color = colour;
-            var rect = new SKRect(34, 34, 126, 126);
-            using var arc = new SKPathBuilder();
-            arc.ArcTo(rect, start, 140, true);
-            using var a = arc.Detach();
-            c.DrawPath(a, p);
-            var end = (start + 140) * MathF.PI / 180f;
-            var tip = new SKPoint(80 + 46 * MathF.Cos(end), 80 + 46 * MathF.Sin(end));
-            var dir = new SKPoint(-MathF.Sin(end), MathF.Cos(end));
-            var side = new SKPoint(MathF.Cos(end), MathF.Sin(end));
-            using var head = new SKPathBuilder();
-            head.MoveTo(tip.X + dir.X * 22, tip.Y + dir.Y * 22);
-            head.LineTo(tip.X + side.X * 20, tip.Y + side.Y * 20);
-            head.LineTo(tip.X - side.X * 20, tip.Y - side.Y * 20);
-            head.Close();
-            using var h = head.Detach();
-            p.Style = SKPaintStyle.Fill;
-            c.DrawPath(h, p);
-        }
-        Arrow(200, new SKColor(60, 200, 120));
-        Arrow(20, new SKColor(40, 150, 255));
-        c.Dispose();
-        return SpriteAtlas.Pack(bmp, 100, name: "exchange");
-    });
-
-    /// <summary>The change-all tool: four small star tiles in a swirl.</summary>
-    public static Sprite ChangeAll() => Cached("changeall", () =>
-    {
-        const int px = 160;
-        var (bmp, c) = Surface(px, px);
-        using var p = new SKPaint { IsAntialias = true };
-        var colours = new[] { StarArt.TileColors[0], StarArt.TileColors[1], StarArt.TileColors[4], StarArt.TileColors[2] };
-        for (var i = 0; i < 4; i++)
-        {
-            var a = i * MathF.PI / 2 - MathF.PI / 4;
-            var x = 80 + 36 * MathF.Cos(a);
-            var y = 80 + 36 * MathF.Sin(a);
-            p.Color = Shade(Sk(colours[i]), 0.7f);
-            c.DrawRoundRect(new SKRect(x - 27, y - 25, x + 27, y + 29), 12, 12, p);
-            p.Color = Sk(colours[i]);
-            c.DrawRoundRect(new SKRect(x - 27, y - 27, x + 27, y + 25), 12, 12, p);
-            p.Color = new SKColor(255, 255, 255, 220);
-            using var s = Star(x, y, 14, 6);
-            c.DrawPath(s, p);
-        }
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = 6;
-        p.Color = new SKColor(255, 255, 255, 200);
-        c.DrawCircle(80, 80, 70, p);
-        c.Dispose();
-        return SpriteAtlas.Pack(bmp, 100, name: "changeall");
-    });
-
     /// <summary>The prize pictures in the wheel's and slot's prize order: hammer, exchange, change-all, gold.</summary>
     public static Sprite ToolPrize(int kind) => kind switch
     {
-        0 => Hammer(0),
-        1 => Exchange(),
-        2 => ChangeAll(),
+        0 => ToolArt.Hammer(0),
+        1 => ToolArt.Exchange(),
+        2 => ToolArt.ChangeAll(),
         _ => ProceduralArt.Coin(160),
     };
 
@@ -558,8 +436,8 @@ public static class SideGameArt
         for (var i = 0; i < HammerSkinNames.Length; i++)
         {
             if (SkeletonSkins.Has(HammerSkinNames[i])) continue;
-            var (head, handle) = HammerColors[i];
-            SkeletonSkins.Register(new SkeletonSkin(HammerSkinNames[i]) { pickaxeHead = head, pickaxeHandle = handle });
+            var (head, trim) = ToolArt.SkinColours(i);
+            SkeletonSkins.Register(new SkeletonSkin(HammerSkinNames[i]) { pickaxeHead = head, belt = trim });
         }
         if (!SkeletonAnimations.Has("start")) SkeletonAnimations.Register("start", 2f, SkeletonAnimations.Get("idle")!.poser);
         if (!SkeletonAnimations.Has("upgrad")) SkeletonAnimations.Register("upgrad", 0.9f, SkeletonAnimations.Get("happy")!.poser);

@@ -1,5 +1,8 @@
 using Engine;
 using Game.Art;
+using KvoNS;
+using Quorvin.CashOut;
+using Quorvin.ToolUtil;
 
 namespace Game.Scenes;
 
@@ -52,5 +55,50 @@ public static class EvaluationPanel
         dialog.Close_btn = close;
         panel.gameObject.SetActive(false);
         return panel.gameObject;
+    }
+
+    // ---- interim, until the cash-out root holds the dialog and its hub handles the prompt: a run-long
+    // canvas of its own, shown on "OpenEvaluationView" while cash-out mode is on, and the mode read
+    // from the reward SDK when it reports that it opened. Both stand aside once a hub exists. ----
+
+    static GameObject? _interim;
+    static readonly bool _interimReset = StaticState.OnReset(() => _interim = null);
+
+    static bool _listening;
+    static readonly bool _listeningReset = StaticState.OnReset(() =>
+    {
+        MessageCenter.RemoveMsgListener(MessageNames.OpenEvaluationView, OpenEvaluationView);
+        MessageCenter.RemoveMsgListener(MessageNames.OpenCashOutView, OpenCashOutView);
+        _listening = false;
+    });
+
+    /// <summary>The dialog on its interim canvas, made once per run.</summary>
+    public static void EnsureInterimHost()
+    {
+        if (!_listening)
+        {
+            _listening = true;
+            MessageCenter.AddMsgListener(MessageNames.OpenEvaluationView, OpenEvaluationView);
+            MessageCenter.AddMsgListener(MessageNames.OpenCashOutView, OpenCashOutView);
+        }
+        if (HubExists()) return;
+        if (KvoSdk.kvoStatus == KvoStatus.KVO_OPEN) CashOutManager.CashOutBool = true;
+        if (EngineObject.IsAlive(_interim)) return;
+        var root = UiKit.Canvas("EvaluationRoot", 1000);
+        EngineObject.DontDestroyOnLoad(root);
+        _interim = Build(root.transform);
+    }
+
+    static bool HubExists() => EngineObject.FindObjectOfType<CashOutManager>() != null;
+
+    static void OpenEvaluationView(MessageEntity? msg)
+    {
+        if (HubExists() || !CashOutManager.CashOutBool || !EngineObject.IsAlive(_interim)) return;
+        _interim!.SetActive(true);
+    }
+
+    static void OpenCashOutView(MessageEntity? msg)
+    {
+        if (!HubExists()) CashOutManager.CashOutBool = KvoSdk.kvoStatus == KvoStatus.KVO_OPEN;
     }
 }

@@ -27,7 +27,7 @@ public static class SideGamesUi
         row.transform.SetSiblingIndex(Math.Max(0, wheel.transform.GetSiblingIndex()));
         EntryButton("Wheel_btn", row.transform, new Vector2(-110, 0), SideGameArt.WheelDisc(), wheel);
         EntryButton("Slot_btn", row.transform, new Vector2(0, 0), SideGameArt.SlotCabinet(), slot);
-        var shopIcon = EntryButton("Shop_btn", row.transform, new Vector2(110, 0), SideGameArt.Hammer(Prefs.GetInt(HammerStore.SkinIndexKey)), shop);
+        var shopIcon = EntryButton("Shop_btn", row.transform, new Vector2(110, 0), ToolArt.Hammer(Prefs.GetInt(HammerStore.SkinIndexKey)), shop);
         // the shop's button shows the hammer of the chosen skin
         shopIcon.gameObject.AddComponent<ChosenHammerIcon>();
     }
@@ -214,7 +214,7 @@ public static class SideGamesUi
             var b = face.gameObject.AddComponent<Button>();
             b.targetGraphic = face;
             b.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
-            UiKit.Image("Icon", face.transform, new Vector2(0, 6), new Vector2(170, 170), SideGameArt.Hammer(i)).raycastTarget = false;
+            UiKit.Image("Icon", face.transform, new Vector2(0, 6), new Vector2(170, 170), ToolArt.Hammer(i)).raycastTarget = false;
             UiKit.Image("Lock", face.transform, new Vector2(62, -62), new Vector2(80, 80), SideGameArt.Lock()).raycastTarget = false;
             var select = UiKit.Image("select", face.transform, new Vector2(-66, 66), new Vector2(70, 70), SideGameArt.Tick());
             select.raycastTarget = false;
@@ -259,6 +259,6 @@ public sealed class ChosenHammerIcon : Behaviour
         var chosen = Prefs.GetInt(HammerStore.SkinIndexKey);
         if (chosen == _shown) return;
         _shown = chosen;
-        if (GetComponent<Image>() is { } image) image.sprite = SideGameArt.Hammer(chosen);
+        if (GetComponent<Image>() is { } image) image.sprite = ToolArt.Hammer(chosen);
     }
 }

@@ -16,10 +16,10 @@ public static class TutorialUi
     public static void Build(Transform bt, NoviceScript tutorial)
     {
         var panel = bt.Find("LevelPanel");
-        tutorial.DeStoryStarButton = Tool(bt, panel, "DeStoryStarButton");
-        tutorial.ExchangeStarButton = Tool(bt, panel, "ExchangeStarButton");
-        tutorial.AllChangeStar = Tool(bt, panel, "AllChangeStar");
-        tutorial.Back_btn = (bt.FindDeep("Back_btn") ?? bt.FindDeep("ReturnMain_btn"))?.GetComponent<Button>();
+        tutorial.DeStoryStarButton = Tool(tutorial.DeStoryStarButton, bt, panel, "DeStoryStarButton");
+        tutorial.ExchangeStarButton = Tool(tutorial.ExchangeStarButton, bt, panel, "ExchangeStarButton");
+        tutorial.AllChangeStar = Tool(tutorial.AllChangeStar, bt, panel, "AllChangeStar");
+        tutorial.Back_btn ??= bt.FindDeep("Back_btn")?.GetComponent<Button>();
 
         var mask = UiKit.FullScreen("NoviceMask", bt, null, new Color(0.02f, 0f, 0.08f, 0.62f));
         if (panel != null) mask.transform.SetSiblingIndex(panel.GetSiblingIndex());
@@ -33,9 +33,9 @@ public static class TutorialUi
     }
 
     /// <summary>A tool button of the level panel; its parent stays hidden until the tutorial reveals it.</summary>
-    static Button? Tool(Transform bt, Transform? panel, string name)
+    static Button? Tool(Button? given, Transform bt, Transform? panel, string name)
     {
-        var button = bt.FindDeep(name)?.GetComponent<Button>();
+        var button = given ?? bt.FindDeep(name)?.GetComponent<Button>();
         var parent = button?.transform.parent;
         if (parent != null && parent != panel && parent != bt) parent.gameObject.SetActive(false);
         return button;

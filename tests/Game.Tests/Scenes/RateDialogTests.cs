@@ -9,7 +9,7 @@ namespace Game.Tests.Scenes;
 
 public sealed class RateDialogTests : IDisposable
 {
-    const string Dialog = "CashOutRoot/Evaluation_Panel";
+    const string Dialog = "EvaluationRoot/Evaluation_Panel";
     const string Card = Dialog + "/Card/";
 
     readonly List<ProcessStartInfo> _launched = new();

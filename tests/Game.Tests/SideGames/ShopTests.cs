@@ -44,7 +44,7 @@ public class ShopTests
     {
         using var host = new HeadlessHost();
         OpenPuzzle(host, new ScriptedDraws(), false);
-        Prefs.SetFloat("MoneyCount", b.Gold);
+        SetGold(b.Gold);
         var name = HammerStore.skin[b.Skin];
         if (b.Owned) Prefs.SetString("Hammer" + name, "True");
         RewardScrppt.range = 0;
@@ -84,7 +84,7 @@ public class ShopTests
         Assert.False(Shown(host, Row + "6/Lock"));
         Assert.Equal("6", store.Human!.initialSkinName);
         Assert.Equal("Diamond Hammer", host.TextOf(Shop + "/Card/Content"));
-        Assert.Same(Game.Art.SideGameArt.Hammer(4), host.Get(Board + "SideGames/Shop_btn/Icon").GetComponent<Image>()!.sprite);
+        Assert.Same(Game.Art.ToolArt.Hammer(4), host.Get(Board + "SideGames/Shop_btn/Icon").GetComponent<Image>()!.sprite);
     }
 
     [Fact]

@@ -43,7 +43,15 @@ static class SideGameKit
         Quorvin.CashOut.CashOutManager.CashOutBool = cash;
         var board = PuzzleTestKit.OpenPuzzle(host);
         GameRandom.Source = draws;
+        SetGold(0f);
         return board;
+    }
+
+    /// <summary>The gold balance, shown on the level panel's label.</summary>
+    public static void SetGold(float gold)
+    {
+        Prefs.SetFloat("MoneyCount", gold);
+        PanelButtons.instance?.UpdateDiamondCountText();
     }
 
     public static string Count(HeadlessHost host, int counter) =>

@@ -22,6 +22,8 @@ public class SlotMachine : Behaviour
     public Sprite?[] Start_btnSprite = new Sprite?[2];
     public Transform? RewardPanel;
     public float Speed = 0.05f;
+    /// <summary>How wide a symbol shows on the reels.</summary>
+    public float SymbolWidth = 140f;
     public int MaxScrollCount = 20;
 
     // ---------- state ----------
@@ -59,7 +61,13 @@ public class SlotMachine : Behaviour
         if (Startbtn?.targetGraphic is Image look) look.sprite = Start_btnSprite[0];
         CashRewardsSprite = new List<Sprite?>(RewardsSprite);
         if (CashOutManager.CashOutBool)
-            foreach (var key in CoinSprites) CashRewardsSprite.Add(LanguageMgr.Instance.GetImg(key));
+            for (var i = 0; i < CoinSprites.Length; i++)
+            {
+                // coin art comes in its own sizes; at its display scale each shows as wide as a tool
+                var coin = LanguageMgr.Instance.GetImg(CoinSprites[i]);
+                var scale = RewardsSprite.Count + i < CashRewardsScale.Length ? CashRewardsScale[RewardsSprite.Count + i] : 1f;
+                CashRewardsSprite.Add(coin == null ? null : Game.Art.SideGameArt.WithNativeWidth(coin, SymbolWidth / scale));
+            }
         Count = 1;
     }
 
