@@ -6,7 +6,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The puzzle scene's small games and shop: the prize wheel, the slot machine and the hammer-skin
-/// shop, each a panel over the board, opened by three round buttons between the level and gold pills.
+/// shop, each a panel over the board, opened by three round buttons in the score panel's corner.
 /// </summary>
 public static class SideGamesUi
 {
@@ -23,22 +23,25 @@ public static class SideGamesUi
         var slot = BuildSlotPanel(bt);
         var shop = BuildShopPanel(bt);
 
-        var row = UiKit.Node("SideGames", bt, new Vector2(0, 872), new Vector2(330, 110));
+        // in the free top-right corner of the score panel, under the panels they open
+        var row = UiKit.Node("SideGames", bt, new Vector2(340, 742), new Vector2(270, 90));
         row.transform.SetSiblingIndex(Math.Max(0, wheel.transform.GetSiblingIndex()));
-        EntryButton("Wheel_btn", row.transform, new Vector2(-110, 0), SideGameArt.WheelDisc(), wheel);
+        EntryButton("Wheel_btn", row.transform, new Vector2(-90, 0), SideGameArt.WheelDisc(), wheel);
         EntryButton("Slot_btn", row.transform, new Vector2(0, 0), SideGameArt.SlotCabinet(), slot);
-        var shopIcon = EntryButton("Shop_btn", row.transform, new Vector2(110, 0), ToolArt.Hammer(Prefs.GetInt(HammerStore.SkinIndexKey)), shop);
-        // the shop's button shows the hammer of the chosen skin
+        var shopIcon = EntryButton("Shop_btn", row.transform, new Vector2(90, 0), ToolArt.Hammer(Prefs.GetInt(HammerStore.SkinIndexKey)), shop);
+        // the shop's button and the level panel's hammers show the chosen skin as soon as it is bought
         shopIcon.gameObject.AddComponent<ChosenHammerIcon>();
+        foreach (var look in bt.GetComponentsInChildren<Game.Puzzle.HammerLook>(true))
+            if (look.GetComponent<ChosenHammerIcon>() == null) look.gameObject.AddComponent<ChosenHammerIcon>();
     }
 
     static Image EntryButton(string name, Transform parent, Vector2 position, Sprite icon, GameObject panel)
     {
-        var face = UiKit.Image(name, parent, position, new Vector2(100, 100), StarArt.CandyButton(new Color(0.55f, 0.35f, 0.95f)));
+        var face = UiKit.Image(name, parent, position, new Vector2(82, 82), StarArt.CandyButton(new Color(0.55f, 0.35f, 0.95f)));
         face.type = ImageType.Sliced;
         var b = face.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
-        var img = UiKit.Image("Icon", face.transform, new Vector2(0, 5), new Vector2(72, 72), icon);
+        var img = UiKit.Image("Icon", face.transform, new Vector2(0, 4), new Vector2(60, 60), icon);
         img.preserveAspect = true;
         img.raycastTarget = false;
         b.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));

@@ -5,8 +5,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The tutorial's pieces in the puzzle scene: the board hand (its places are given in the local
-/// space of "NoviceHands"), the tool hand above the level panel and the dark mask just below it, so
-/// the tool band stays bright and tappable while the rest is covered.
+/// space of "NoviceHands") and the tool hand over everything built before them, and the dark mask
+/// just below the level panel, so the tool band stays bright and tappable while the rest is covered.
 /// </summary>
 public static class TutorialUi
 {
@@ -26,8 +26,8 @@ public static class TutorialUi
         mask.gameObject.SetActive(false);
         tutorial.Mask = mask.gameObject;
 
+        // over the tool's dark cover, which the level panel lays over the board while a tool waits for its star
         var hands = UiKit.Node("NoviceHands", bt, HandsOrigin, new Vector2(10, 10));
-        if (panel != null) hands.transform.SetSiblingIndex(panel.GetSiblingIndex() + 1);
         tutorial.Handle = Hand("Handle", hands.transform).gameObject;
         tutorial.Handle2 = Hand("Handle2", hands.transform).gameObject;
     }
