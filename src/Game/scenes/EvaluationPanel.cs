@@ -14,19 +14,12 @@ public static class EvaluationPanel
     /// <summary>Builds the dialog, hidden, under <paramref name="parent"/>; closing it hides it.</summary>
     public static GameObject Build(Transform parent)
     {
-        var panel = UiKit.FullScreen("Evaluation_Panel", parent, null, new Color(0.02f, 0f, 0.08f, 0.72f));
-        var card = UiKit.Image("Card", panel.transform, new Vector2(0, 40), new Vector2(900, 760),
-            StarArt.GlassPanel(new Color(0.28f, 0.16f, 0.62f, 0.97f), new Color(1f, 0.85f, 0.45f, 0.9f), 56));
-        card.type = ImageType.Sliced;
-        var ribbon = UiKit.Image("Ribbon", card.transform, new Vector2(0, 360), new Vector2(640, 170), StarArt.Ribbon());
-        ribbon.raycastTarget = false;
-        PuzzleUi.Text("Title-Rate us", ribbon.transform, new Vector2(0, 18), new Vector2(520, 100), "Rate us", 60,
-            Color.White, true, new Color(0.5f, 0.05f, 0.25f, 0.8f)).resizeTextForBestFit = true;
-        var question = PuzzleUi.Text("Question-Do you like this game?", card.transform, new Vector2(0, 170), new Vector2(800, 110),
+        var (panel, card, close) = SideGamesUi.Dialog(parent, "Evaluation_Panel", "Rate us", new Vector2(900, 760));
+        var question = PuzzleUi.Text("Question-Do you like this game?", card, new Vector2(0, 170), new Vector2(800, 110),
             "Do you like this game?", 50, Color.White);
         question.resizeTextForBestFit = true;
 
-        var stars = UiKit.Node("Evaluation_Starts", card.transform, new Vector2(0, 10), new Vector2(800, 160));
+        var stars = UiKit.Node("Evaluation_Starts", card, new Vector2(0, 10), new Vector2(800, 160));
         for (var i = 0; i < Stars; i++)
         {
             var dark = UiKit.Image("Star" + (i + 1), stars.transform, new Vector2(-320 + 160 * i, 0), new Vector2(140, 140), SideGameArt.RateStar(false));
@@ -39,22 +32,17 @@ public static class EvaluationPanel
             lit.gameObject.SetActive(false);
         }
 
-        var confirm = PuzzleUi.CandyButton("Confirm_btn", card.transform, new Vector2(0, -220), new Vector2(440, 140), "Confirm",
+        var confirm = PuzzleUi.CandyButton("Confirm_btn", card, new Vector2(0, -220), new Vector2(440, 140), "Confirm",
             new Color(0.2f, 0.78f, 0.35f), null, 60);
         confirm.transform.Find("Text")!.gameObject.name = "Text-Confirm";
         confirm.gameObject.SetActive(false);
-        var closeImg = UiKit.Image("Close_btn", card.transform, new Vector2(400, 330), new Vector2(96, 96), SideGameArt.Close());
-        var close = closeImg.gameObject.AddComponent<Button>();
-        close.targetGraphic = closeImg;
-        close.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
-        close.onClick.AddListener(() => panel.gameObject.SetActive(false));
+        close!.onClick.AddListener(() => panel.SetActive(false));
 
-        var dialog = panel.gameObject.AddComponent<EvaluationScript>();
+        var dialog = panel.AddComponent<EvaluationScript>();
         dialog.Evaluation_Starts = stars.transform;
         dialog.Confirm_btn = confirm;
         dialog.Close_btn = close;
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
+        return panel;
     }
 
     // ---- interim, until the cash-out root holds the dialog and its hub handles the prompt: a run-long

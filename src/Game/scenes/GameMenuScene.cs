@@ -117,28 +117,20 @@ public static class GameMenuScene
 
     static void BuildContinuePanel(Transform root, MainScenes menu)
     {
-        var panel = UiKit.FullScreen("Panel", root, null, new Color(0.02f, 0f, 0.08f, 0.7f));
-        var card = UiKit.Image("Card", panel.transform, new Vector2(0, 0), new Vector2(860, 700),
-            StarArt.GlassPanel(new Color(0.28f, 0.16f, 0.62f, 0.97f), new Color(1f, 0.85f, 0.45f, 0.9f), 56));
-        card.type = ImageType.Sliced;
-        var ribbon = UiKit.Image("Ribbon", card.transform, new Vector2(0, 330), new Vector2(640, 170), StarArt.Ribbon());
-        ribbon.raycastTarget = false;
-        PuzzleUi.Text("Title-Continue", ribbon.transform, new Vector2(0, 18), new Vector2(520, 100), "Continue", 60,
-            Color.White, true, new Color(0.5f, 0.05f, 0.25f, 0.8f)).resizeTextForBestFit = true;
-        var question = PuzzleUi.Text("Question-Continue your last game?", card.transform, new Vector2(0, 120), new Vector2(760, 130),
+        var (panel, card, _) = SideGamesUi.Dialog(root, "Panel", "Continue", new Vector2(860, 700), 0, withClose: false);
+        var question = PuzzleUi.Text("Question-Continue your last game?", card, new Vector2(0, 120), new Vector2(760, 130),
             "Continue your last game?", 50, Color.White);
         question.resizeTextForBestFit = true;
 
-        var ad = PuzzleUi.CandyButton("AD_btn", card.transform, new Vector2(0, -60), new Vector2(560, 160), "Continue", new Color(0.2f, 0.78f, 0.35f), null, 60);
+        var ad = PuzzleUi.CandyButton("AD_btn", card, new Vector2(0, -60), new Vector2(560, 160), "Continue", new Color(0.2f, 0.78f, 0.35f), null, 60);
         var adText = ad.transform.Find("Text")!;
         adText.gameObject.name = "Text-Continue";
         adText.GetComponent<Label>()!.transform.Stretch(110, 10, 20, 0);
         UiKit.Image("Video", ad.transform, new Vector2(-200, 6), new Vector2(90, 90), SideGameArt.Video()).raycastTarget = false;
-        var noAd = PuzzleUi.CandyButton("NoAD_btn", card.transform, new Vector2(0, -250), new Vector2(560, 140), "Start over", new Color(0.3f, 0.5f, 1f), null, 54);
+        var noAd = PuzzleUi.CandyButton("NoAD_btn", card, new Vector2(0, -250), new Vector2(560, 140), "Start over", new Color(0.3f, 0.5f, 1f), null, 54);
         noAd.transform.Find("Text")!.gameObject.name = "Text-Start over";
-        menu.Panel = panel.gameObject;
+        menu.Panel = panel;
         menu.AD_btn = ad;
         menu.NoAD_btn = noAd;
-        panel.gameObject.SetActive(false);
     }
 }

@@ -49,10 +49,11 @@ public static class SideGamesUi
         return img;
     }
 
-    /// <summary>A hidden full-screen panel with a card, a ribbon title and a close button that hides it.</summary>
-    static (GameObject panel, Transform card, Button close) Panel(Transform bt, string name, string title, Vector2 cardSize, float cardY = 40)
+    /// <summary>A hidden full-screen dialog: a dimmed cover, a card with a ribbon title and, when asked, a close button (it plays the tap sound only).</summary>
+    public static (GameObject panel, Transform card, Button? close) Dialog(Transform parent, string name, string title, Vector2 cardSize,
+        float cardY = 40, bool withClose = true)
     {
-        var panel = UiKit.FullScreen(name, bt, null, Dim);
+        var panel = UiKit.FullScreen(name, parent, null, Dim);
         var card = UiKit.Image("Card", panel.transform, new Vector2(0, cardY), cardSize,
             StarArt.GlassPanel(new Color(0.28f, 0.16f, 0.62f, 0.97f), new Color(1f, 0.85f, 0.45f, 0.9f), 56));
         card.type = ImageType.Sliced;
@@ -60,12 +61,22 @@ public static class SideGamesUi
         ribbon.raycastTarget = false;
         PuzzleUi.Text("Title-" + title, ribbon.transform, new Vector2(0, 18), new Vector2(520, 100), title, 58,
             Color.White, true, new Color(0.5f, 0.05f, 0.25f, 0.8f)).resizeTextForBestFit = true;
-        var closeImg = UiKit.Image("Close_btn", card.transform, new Vector2(cardSize.X / 2 - 50, cardSize.Y / 2 - 50), new Vector2(96, 96), SideGameArt.Close());
-        var close = closeImg.gameObject.AddComponent<Button>();
-        close.targetGraphic = closeImg;
-        close.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+        Button? close = null;
+        if (withClose)
+        {
+            var closeImg = UiKit.Image("Close_btn", card.transform, new Vector2(cardSize.X / 2 - 50, cardSize.Y / 2 - 50), new Vector2(96, 96), SideGameArt.Close());
+            close = closeImg.gameObject.AddComponent<Button>();
+            close.targetGraphic = closeImg;
+            close.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+        }
         panel.gameObject.SetActive(false);
         return (panel.gameObject, card.transform, close);
+    }
+
+    static (GameObject panel, Transform card, Button close) Panel(Transform bt, string name, string title, Vector2 cardSize)
+    {
+        var (panel, card, close) = Dialog(bt, name, title, cardSize);
+        return (panel, card, close!);
     }
 
     static Sprite[] SpinLooks() => new[] { StarArt.CandyButton(new Color(0.2f, 0.78f, 0.35f)), StarArt.CandyButton(new Color(0.55f, 0.55f, 0.6f)) };
@@ -256,6 +267,8 @@ public static class SideGamesUi
 public sealed class ChosenHammerIcon : Behaviour
 {
     int _shown = -1;
+
+    protected override void OnEnable() => Update();
 
     protected override void Update()
     {

@@ -49,7 +49,11 @@ public class ShopTests
         if (b.Owned) Prefs.SetString("Hammer" + name, "True");
         RewardScrppt.range = 0;
         RewardScrppt.rangeCount = 0;
+        // the first level keeps the tools hidden; this one shows the hammer
+        var hammer = host.Get(Board + "LevelPanel").GetComponentInChildren<Game.Puzzle.HammerLook>(true)!;
+        hammer.transform.parent!.parent!.gameObject.SetActive(true);
         OpenShop(host);
+        Assert.Same(Game.Art.ToolArt.Hammer(0), hammer.GetComponent<Image>()!.sprite);
         Assert.Equal(!b.Owned, Shown(host, Row + name + "/Lock"));
         Assert.True(Shown(host, Row + "1/select"));
 
@@ -67,7 +71,11 @@ public class ShopTests
         Assert.Equal(b.Bought ? 3 : 0, RewardScrppt.rangeCount);
         var toasts = host.VisibleTexts().Count(t => t == "There are no gold coins to buy");
         Assert.Equal(b.Bought ? 0 : 1, toasts);
-        if (b.Bought) Assert.Equal(b.GoldAfter.ToString("G7", System.Globalization.CultureInfo.InvariantCulture), PanelButtons.instance!.DiamondCountText!.text);
+        if (!b.Bought) return;
+        Assert.Equal(b.GoldAfter.ToString("G7", System.Globalization.CultureInfo.InvariantCulture), PanelButtons.instance!.DiamondCountText!.text);
+        // the level panel's hammer, shown before, wears the new skin at once
+        Assert.True(hammer.gameObject.activeInHierarchy);
+        Assert.Same(Game.Art.ToolArt.Hammer(b.Skin), hammer.GetComponent<Image>()!.sprite);
     }
 
     [Fact]
