@@ -5,4 +5,7 @@ public class CashOutManager
 {
     /// <summary>Cash-out mode; read at the moment of each decision, never copied.</summary>
     public static bool CashOutBool;
+
+    /// <summary>The videos the whole-balance withdrawal needs. Interim.</summary>
+    public int GetTemporaryADCount() => 30;
 }
