@@ -50,7 +50,7 @@ public class CurrencyCountDown : Behaviour
     public void SetStamp(string stampIndex)
     {
         _stampIndex = stampIndex;
-        var now = CurrencyItemStore.Now();
+        var now = CurrencyItemStore.NowToSecond();
         var start = CurrencyItemStore.FormatTime(now);
         CurrencyItemStore.RegisterAdTag(CurrencyItemStore.StageValue(stampIndex), start);
         CurrencyItemStore.SetStageValue(stampIndex, start);

@@ -69,6 +69,13 @@ public static class CurrencyItemStore
     /// <summary>"now" of the withdrawal windows: the network clock (the device clock until the server's time is known).</summary>
     public static DateTime Now() => TimestampNetwork.Instance.getDataTimeNetwork();
 
+    /// <summary>Now to the whole second, as a stored stamp reads back, so a deadline agrees with its stored start.</summary>
+    public static DateTime NowToSecond()
+    {
+        var now = Now();
+        return now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond));
+    }
+
     public static string FormatTime(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     /// <summary>A stored "yyyy-MM-dd HH:mm:ss"; anything else (edited, cut, absent) is no time.</summary>

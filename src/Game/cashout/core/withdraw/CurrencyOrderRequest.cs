@@ -47,7 +47,7 @@ public class CurrencyOrderRequest : Behaviour
         }
         else
         {
-            start = CurrencyItemStore.Now();
+            start = CurrencyItemStore.NowToSecond();
             Prefs.SetString(timeKey, CurrencyItemStore.FormatTime(start));
             Prefs.Save();
             Log("Init " + stamp + " starts the order at " + CurrencyItemStore.FormatTime(start));
