@@ -34,6 +34,7 @@ internal sealed class WithdrawRig : IDisposable
     public CurrencyConditionView View { get; }
     public List<string> Messages { get; } = new();
     public HeadlessHost Host => Run.Host;
+    public OnlineOften Clock { get; }
 
     public WithdrawRig(WithdrawalPolicy policy = WithdrawalPolicy.Accept, IKeyValueStore? store = null, bool open = true)
     {
@@ -50,6 +51,8 @@ internal sealed class WithdrawRig : IDisposable
         }
         var canvas = UiKit.Canvas("Canvas");
         View = WithdrawTemplates.ConditionView(canvas.transform);
+        // the online clock lives on the cash-out root, shown while cash-out mode is on
+        Clock = OnlineOften.Instance;
         Host.Frame(0f);
     }
 
