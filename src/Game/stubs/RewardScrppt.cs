@@ -8,6 +8,7 @@ public class RewardScrppt : Behaviour
 
     /// <summary>Hook a star removal calls; set by the real script.</summary>
     public static ReMoveCurrReward? reMoveCurrReward;
+    static readonly bool _reMoveCurrRewardReset = StaticState.OnReset(() => reMoveCurrReward = null);
 
     /// <summary>Coin markers on the stars; none are placed yet.</summary>
     public List<Transform> CurrReward = new();

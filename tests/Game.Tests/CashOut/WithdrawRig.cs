@@ -51,8 +51,9 @@ internal sealed class WithdrawRig : IDisposable
         }
         var canvas = UiKit.Canvas("Canvas");
         View = WithdrawTemplates.ConditionView(canvas.transform);
-        // the online clock lives on the cash-out root, shown while cash-out mode is on
-        Clock = OnlineOften.Instance;
+        // cash-out mode on, and the online clock under the cash-out root as the paid-video fan-out finds it
+        CashOutManager.CashOutBool = true;
+        Clock = new GameObject("OnlineOften", CashOutInstance.Instance.transform).AddComponent<OnlineOften>();
         Host.Frame(0f);
     }
 
@@ -108,25 +109,34 @@ internal sealed class WithdrawRig : IDisposable
     }
 
     /// <summary>
-    /// What one paid video does to the withdrawal items after the ad layer counted it: every listed ad
-    /// tag counts it, every submitted item's order request counts it and is re-checked, and every
-    /// pending countdown loses 5 minutes.
+    /// What paid videos do to the withdrawal items, without the ad layer: the cash-out fan-out
+    /// (every listed ad tag counts them, every pending countdown loses 5 minutes each time), and the
+    /// screen of the items on top.
     /// </summary>
     public void Videos(int count, params (string Currency, int Index)[] items)
     {
-        foreach (var tag in Tool.GetStringArray(CurrencyItemStore.AdTagsKey)) KvoStore.AddInt(tag, count);
+        CashOutInstance.Instance.AddAdCount(count);
+        Screens(count, items);
+    }
+
+    /// <summary>
+    /// The withdrawal screen's share of a paid video, which the fan-out reaches through the item lists:
+    /// every submitted item's order request counts it, then every submitted item is re-checked.
+    /// </summary>
+    public void Screens(int count, params (string Currency, int Index)[] items)
+    {
         foreach (var (c, i) in items)
             if (CurrencyItemStore.IsSubmitted(Stamp(c, i))) View.AddOrderAD(c, i, count);
         foreach (var (c, i) in items)
             if (CurrencyItemStore.IsSubmitted(Stamp(c, i))) View.SetCurrencyMoney2(c, i);
-        if (OnlineOften.exists) OnlineOften.Instance.SpeedAllUpTime();
     }
 
-    /// <summary>A rewarded video the player watches to the end, through the ad layer.</summary>
-    public void PaidVideo(Action? paid = null)
+    /// <summary>A rewarded video watched to the end through the ad layer, which runs the cash-out fan-out; then the screens' share.</summary>
+    public void PaidVideo(params (string Currency, int Index)[] items)
     {
-        Run.Ad.ShowRewardAd("test", "test", () => paid?.Invoke(), () => { }, () => { });
+        Run.Ad.ShowRewardAd("test", "test", () => { }, () => { }, () => { });
         WatchOffered();
+        Screens(1, items);
     }
 
     /// <summary>Plays to the end the video some view asked the ad layer for.</summary>

@@ -23,6 +23,9 @@ public class WithdrawStageTests
         public override string ToString() => Name;
     }
 
+    /// <summary>The rebuild request the cash-out fan-out sends after every paid video, whatever the stages do.</summary>
+    const string FanOut = "SetKvoitemList";
+
     /// <summary>The stage value expected to be the start time of a window begun by the event.</summary>
     const string NewWindow = "<window started now>";
 
@@ -46,24 +49,24 @@ public class WithdrawStageTests
         new Row("stage-1 tap short of the target stays in its window without a second submission",
             r => { Funded(r); WithdrawRig.InWindow(C, 0, Hour, 9); }, r => r.Tap(C, 0), 2, "<kept>", [], null, 0),
         new Row("stage-1 re-check with the tag at its target starts the order request",
-            r => { Funded(r); WithdrawRig.InWindow(C, 0, Hour, 9); }, r => r.Videos(1, (C, 0)), 2, "10", [], null, 0),
+            r => { Funded(r); WithdrawRig.InWindow(C, 0, Hour, 9); }, r => r.Videos(1, (C, 0)), 2, "10", [FanOut], null, 0),
         new Row("stage-1 re-check after 12 hours makes the item fresh",
             r => WithdrawRig.InWindow(C, 0, TimeSpan.FromHours(12) + TimeSpan.FromSeconds(1), 3), r => r.Videos(1, (C, 0)),
-            0, null, ["SetKvoitemList"], null, 0),
+            0, null, [FanOut, "SetKvoitemList"], null, 0),
         new Row("stage-1 start that cannot be read counts as a missed window",
             r => { WithdrawRig.InWindow(C, 0, Hour, 3); Prefs.SetString("CurrencyCountDownTimeleftPayPal0", "2024-13-45 99:00:00"); },
-            r => r.Videos(1, (C, 0)), 0, null, ["SetKvoitemList"], null, 0),
+            r => r.Videos(1, (C, 0)), 0, null, [FanOut, "SetKvoitemList"], null, 0),
         new Row("stage-1 tap after 12 hours starts over with a new submission",
             r => { Funded(r); WithdrawRig.InWindow(C, 0, TimeSpan.FromHours(13), 30); }, r => r.Tap(C, 0),
             2, NewWindow, ["SetKvoitemList", "RefreshCash"], null, 1),
         new Row("stage-2 video inside the 3 days is counted",
-            r => WithdrawRig.InOrder(C, 0, TimeSpan.FromDays(2), 5), r => r.Videos(1, (C, 0)), 2, "10", [], null, 0),
+            r => WithdrawRig.InOrder(C, 0, TimeSpan.FromDays(2), 5), r => r.Videos(1, (C, 0)), 2, "10", [FanOut], null, 0),
         new Row("stage-2 80th video meets the order",
             r => WithdrawRig.InOrder(C, 0, TimeSpan.FromDays(2), 79), r => r.Videos(1, (C, 0)),
-            1, "1", ["CloseCurrency", "SendReviewByItem", "IsCurrencyBtnOnClick"], null, 0),
+            1, "1", [FanOut, "CloseCurrency", "SendReviewByItem", "IsCurrencyBtnOnClick"], null, 0),
         new Row("stage-2 video after the 3 days resets quietly",
             r => WithdrawRig.InOrder(C, 0, TimeSpan.FromDays(3) + TimeSpan.FromSeconds(1), 79), r => r.Videos(1, (C, 0)),
-            0, null, [], null, 0),
+            0, null, [FanOut], null, 0),
         new Row("stage-2 tap after the 3 days resets with the toast and goes on to a new submission",
             r => { Funded(r); WithdrawRig.InOrder(C, 0, TimeSpan.FromDays(3) + TimeSpan.FromSeconds(1), 10); }, r => r.Tap(C, 0),
             2, NewWindow, ["RefreshCash", "SetKvoitemList"], Goal, 1),

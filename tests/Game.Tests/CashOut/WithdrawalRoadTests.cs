@@ -16,11 +16,7 @@ public class WithdrawalRoadTests
 
     static void PaidVideos(WithdrawRig rig, int count, params (string, int)[] items)
     {
-        for (var i = 0; i < count; i++)
-        {
-            rig.PaidVideo();
-            rig.Videos(1, items);
-        }
+        for (var i = 0; i < count; i++) rig.PaidVideo(items);
     }
 
     [Fact]

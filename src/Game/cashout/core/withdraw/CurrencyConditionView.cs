@@ -198,7 +198,8 @@ public class CurrencyConditionView : Behaviour
         return true;
     }
 
-    static int TemporaryADCount() => CashOutInstance.Instance.CashOutMrg?.GetTemporaryADCount() ?? 30;
+    /// <summary>The videos the whole-balance item needs: the hub's constant.</summary>
+    static int TemporaryADCount() => 30;
 
     /// <summary>
     /// Steps shared by both tap steps: a running order request is shown (false: the tap ends there);
