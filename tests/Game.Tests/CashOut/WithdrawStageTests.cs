@@ -197,4 +197,37 @@ public class WithdrawStageTests
         Assert.Equal((2, "10"), rig.State(C, 1000));
         Assert.Equal(1, rig.Ledger("accepted"));
     }
+
+    [Fact]
+    public void Phone_mode_lists_one_bar_per_condition_below_the_template_and_lets_redeem_through_only_when_all_are_met()
+    {
+        using var rig = new WithdrawRig();
+        var phone = WithdrawTemplates.ConditionView(rig.View.transform.parent!, phoneMode: true);
+        var template = phone._progressbar!.transform;
+        var y = template.localPosition.Y;
+        phone.gameObject.SetActive(true);
+        rig.Host.Frame(0f);
+
+        // "Phone prize S": active_day 3 and show_ad_number 50
+        var bars = template.parent!.GetComponentsInChildren<CurrencyProgressbar>(true).Where(b => b != phone._progressbar).ToList();
+        Assert.Equal(new[] { y - 180, y - 360 }, bars.Select(b => b.transform.localPosition.Y));
+        Assert.False(template.gameObject.activeSelf);
+        Assert.Equal(new Vector3(0, -600, 0), phone._redeemBtn!.transform.localPosition);
+        Assert.Equal(new[] { "0/3", "0/50" }, bars.Select(b => b.ProgressText));
+        Assert.False(phone.IsOnClick);
+        phone.OnClickRedeemBtn();
+        Assert.Equal(new[] { Goal }, rig.Toasts());
+        Assert.DoesNotContain("OnClickRedeemBtn", rig.Messages);
+
+        // shown again once both are met: the old bars go, the new ones pass
+        for (var i = 0; i < 50; i++) KvoApi.IncShowAdNumber();
+        Prefs.SetInt("KVO_active_day", 3);
+        phone.gameObject.SetActive(false);
+        phone.gameObject.SetActive(true);
+        rig.Host.Frame(0f);
+        Assert.Equal(2, template.parent!.GetComponentsInChildren<CurrencyProgressbar>(true).Count(b => b != phone._progressbar));
+        Assert.True(phone.IsOnClick);
+        phone.OnClickRedeemBtn();
+        Assert.Contains("OnClickRedeemBtn", rig.Messages);
+    }
 }

@@ -48,7 +48,7 @@ public static class CurrencyItemStore
     public const int Submitted = 2;
     public const int Done = 1;
 
-    public const string AdTagsKey = "CashShowADKeys";
+    public const string AdTagsKey = CashOutStoreKey.CashShowADKeys;
     public const string TemporaryMoneyKey = "TemporaryCurrencyMoney";
     public const int WholeBalanceIndex = 1000;
     public const int OrderTarget = 80;
@@ -60,10 +60,10 @@ public static class CurrencyItemStore
     public static string Stamp(string currency, int index) => currency + index.ToString(CultureInfo.InvariantCulture);
 
     public static string SubmitKey(string stamp) => "CashOut" + stamp;
-    public static string StageKey(string stamp) => "CurrencyCountDownTimeleft" + stamp;
-    public static string OrderTimeKey(string stamp) => "CurrencyOrderRequestTime" + stamp;
-    public static string OrderCountKey(string stamp) => "CurrencyOrderRequestAdCount" + stamp;
-    public static string FinishTimeKey(string stamp) => "SendReviewByItemTime" + stamp;
+    public static string StageKey(string stamp) => CashOutStoreKey.CurrencyCountDownTimeleft + stamp;
+    public static string OrderTimeKey(string stamp) => CashOutStoreKey.CurrencyOrderRequestTime + stamp;
+    public static string OrderCountKey(string stamp) => CashOutStoreKey.CurrencyOrderRequestAdCount + stamp;
+    public static string FinishTimeKey(string stamp) => CashOutStoreKey.SendReviewByItemTime + stamp;
     public static string AdTag(string start) => AdTagsKey + start;
 
     /// <summary>"now" of the withdrawal windows: the network clock (the device clock until the server's time is known).</summary>

@@ -83,7 +83,7 @@ public class CurrencyPendingView : Behaviour
         if (_120Button?.targetGraphic is Graphic g120) _120ADColor = g120.color;
         _currency = currency;
         _grade = grade;
-        _currencyKey = "CurrencyCountDownTimeleft" + currency + grade + _key;
+        _currencyKey = CashOutStoreKey.CurrencyCountDownTimeleft + currency + grade + _key;
         if (!Prefs.HasKey(_currencyKey)) OnlineOften.Instance.AddPendingTimeLocalData(_currencyKey, PendingSeconds);
 
         _30Button?.onClick.RemoveAllListeners();
@@ -129,7 +129,7 @@ public class CurrencyPendingView : Behaviour
         _time = t;
         if (t <= 0)
         {
-            var stateKey = "CurrencyCountDownTimeleft" + _currency + _grade;
+            var stateKey = CashOutStoreKey.CurrencyCountDownTimeleft + _currency + _grade;
             if (Prefs.GetString(stateKey) != CurrencyItemStore.MarkReviewed)
             {
                 Prefs.SetString(stateKey, CurrencyItemStore.MarkReviewed);
