@@ -5,9 +5,10 @@ using Quorvin.ToolUtil;
 namespace Quorvin.CashOut;
 
 /// <summary>
-/// Developer key until the withdrawal screens host the pending panel: F7 opens it on the first
-/// finished withdrawal item (PayPal, Amazon, BTC; indexes 0 to 3 and the whole-balance 1000) and
-/// closes it again.
+/// Developer keys until the withdrawal screens host the stage views: F7 opens the pending panel on
+/// the first finished withdrawal item (PayPal, Amazon, BTC; indexes 0 to 3 and the whole-balance
+/// 1000), F6 the step view on the first submitted one, re-checked as an item button's build does.
+/// Each key closes its panel again.
 /// </summary>
 public class WithdrawDebugKeys : Behaviour
 {
@@ -16,24 +17,62 @@ public class WithdrawDebugKeys : Behaviour
     static readonly int[] Indexes = { 0, 1, 2, 3, CurrencyItemStore.WholeBalanceIndex };
 
     GameObject? _panel;
-    bool _wasDown;
+    GameObject? _stepPanel;
+    readonly HashSet<Key> _wasDown = new();
 
     protected override void Update()
     {
-        // a tap shorter than a frame is only seen among the frame's presses
-        var down = Input.GetKey(Key.F7);
-        var pressed = Input.GetKeyDown(Key.F7) || (Input.keyPresses.Contains(Key.F7) && !_wasDown && !down);
-        _wasDown = down;
-        if (pressed) Toggle();
+        if (Pressed(Key.F7)) Toggle();
+        if (Pressed(Key.F6)) ToggleStep();
+        _wasDown.Clear();
+        if (Input.GetKey(Key.F6)) _wasDown.Add(Key.F6);
+        if (Input.GetKey(Key.F7)) _wasDown.Add(Key.F7);
     }
 
-    /// <summary>The first finished item, as (currency, index); null when none is finished.</summary>
-    public static (string Currency, int Index)? FirstFinished()
+    // a tap shorter than a frame is only seen among the frame's presses
+    bool Pressed(Key key) => Input.GetKeyDown(key) || (Input.keyPresses.Contains(key) && !_wasDown.Contains(key) && !Input.GetKey(key));
+
+    /// <summary>The first item whose "CashOut" value is <paramref name="submission"/>, as (currency, index).</summary>
+    public static (string Currency, int Index)? First(int submission)
     {
         foreach (var c in Currencies)
             foreach (var i in Indexes)
-                if (CurrencyItemStore.Submission(CurrencyItemStore.Stamp(c, i)) == CurrencyItemStore.Done) return (c, i);
+                if (CurrencyItemStore.Submission(CurrencyItemStore.Stamp(c, i)) == submission) return (c, i);
         return null;
+    }
+
+    public static (string Currency, int Index)? FirstFinished() => First(CurrencyItemStore.Done);
+
+    public void ToggleStep()
+    {
+        if (_stepPanel != null)
+        {
+            Destroy(_stepPanel);
+            _stepPanel = null;
+            return;
+        }
+        var item = First(CurrencyItemStore.Submitted);
+        if (item == null)
+        {
+            LogUtility.instance.Log(Tag + "no submitted withdrawal");
+            TipsView.Instance.CreateTipsUI("No submitted withdrawal");
+            return;
+        }
+        _stepPanel = UiKit.Canvas("WithdrawDebugStep", 50);
+        UiKit.FullScreen("Dim", _stepPanel.transform, null, new Color(0, 0, 0, 0.6f));
+        var view = WithdrawTemplates.ConditionView(_stepPanel.transform);
+        view.gameObject.SetActive(true);
+        // the view's own close hides it; the panel goes with the key
+        var (c, i) = item.Value;
+        var stage = CurrencyItemStore.Stage(CurrencyItemStore.Stamp(c, i));
+        if (stage == CurrencyStage.Order && view._orderRequest != null && view._orderRequest.Init(c, i))
+            view._orderRequest.gameObject.SetActive(true);
+        else
+        {
+            view._currencyCountDown?.gameObject.SetActive(true);
+            view.SetCurrencyMoney2(c, i);
+        }
+        LogUtility.instance.Log(Tag + "step view on " + CurrencyItemStore.Stamp(c, i));
     }
 
     public void Toggle()
