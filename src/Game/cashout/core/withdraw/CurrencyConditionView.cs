@@ -113,22 +113,7 @@ public class CurrencyConditionView : Behaviour
             Hide();
             return false;
         }
-        if (!HasAccount(currency))
-        {
-            MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
-            Hide();
-            return false;
-        }
-        if (!CurrencyItemStore.IsSubmitted(stamp) && !SdkOpen)
-        {
-            // nothing could be sent, so nothing is started
-            TipsView.Instance.OpenTipsView(FailedTip);
-            Hide();
-            return false;
-        }
-
-        ShowCountDown(true);
-        var start = _currencyCountDown != null ? _currencyCountDown.InitStamp(stamp) : StartWindow(stamp);
+        if (!OpenWindow(currency, stamp, out var start)) return false;
         if (!CurrencyItemStore.IsSubmitted(stamp))
         {
             // submitted at once, before any answer: a second tap cannot send it again
@@ -163,21 +148,7 @@ public class CurrencyConditionView : Behaviour
         var stamp = CurrencyItemStore.Stamp(currency, index);
         _shownStamp = stamp;
         if (!CheckRunningStages(currency, index)) return false;
-        if (!HasAccount(currency))
-        {
-            MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
-            Hide();
-            return false;
-        }
-        if (!CurrencyItemStore.IsSubmitted(stamp) && !SdkOpen)
-        {
-            TipsView.Instance.OpenTipsView(FailedTip);
-            Hide();
-            return false;
-        }
-
-        ShowCountDown(true);
-        var start = _currencyCountDown != null ? _currencyCountDown.InitStamp(stamp) : StartWindow(stamp);
+        if (!OpenWindow(currency, stamp, out var start)) return false;
         if (!CurrencyItemStore.IsSubmitted(stamp))
         {
             Prefs.SetString(CurrencyItemStore.TemporaryMoneyKey, Money(KvoApi.GetCash(currency), 2));
@@ -199,6 +170,31 @@ public class CurrencyConditionView : Behaviour
     }
 
     /// <summary>The videos the whole-balance item needs: the hub's constant.</summary>
+    /// <summary>
+    /// The account test and the window: without an account the dialog is asked for; a fresh item
+    /// while the reward SDK is not open starts nothing, since nothing could be sent. Otherwise the
+    /// countdown display shows and the item's window is resumed or started.
+    /// </summary>
+    bool OpenWindow(string currency, string stamp, out string start)
+    {
+        start = "";
+        if (!HasAccount(currency))
+        {
+            MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
+            Hide();
+            return false;
+        }
+        if (!CurrencyItemStore.IsSubmitted(stamp) && !SdkOpen)
+        {
+            TipsView.Instance.OpenTipsView(FailedTip);
+            Hide();
+            return false;
+        }
+        ShowCountDown(true);
+        start = _currencyCountDown != null ? _currencyCountDown.InitStamp(stamp) : StartWindow(stamp);
+        return true;
+    }
+
     static int TemporaryADCount() => 30;
 
     /// <summary>
@@ -335,23 +331,7 @@ public class CurrencyConditionView : Behaviour
             return;
         }
         var stamp = CurrencyItemStore.Stamp(currency, index);
-        switch (CurrencyItemStore.Stage(stamp))
-        {
-            case CurrencyStage.Order:
-                return;
-            case CurrencyStage.OrderMet:
-                ShowCountDown(false);
-                Finish(stamp, closeFirst: true);
-                return;
-            case CurrencyStage.Window:
-                if (WindowPassed(stamp)) return;
-                break;
-            case CurrencyStage.Fresh:
-                RepairSubmittedWithoutStage(stamp);
-                return;
-            default:
-                return;
-        }
+        if (!StillInWindow(stamp)) return;
 
         var item = KvoApi.GetKvoItemByIndex(currency, index);
         if (item == null)
@@ -371,28 +351,35 @@ public class CurrencyConditionView : Behaviour
     public void TemporaryCurrencyMoney2(string currency, int index)
     {
         var stamp = CurrencyItemStore.Stamp(currency, index);
-        switch (CurrencyItemStore.Stage(stamp))
-        {
-            case CurrencyStage.Order:
-                return;
-            case CurrencyStage.OrderMet:
-                ShowCountDown(false);
-                Finish(stamp, closeFirst: true);
-                return;
-            case CurrencyStage.Window:
-                if (WindowPassed(stamp)) return;
-                break;
-            case CurrencyStage.Fresh:
-                RepairSubmittedWithoutStage(stamp);
-                return;
-            default:
-                return;
-        }
+        if (!StillInWindow(stamp)) return;
         var start = _currencyCountDown != null ? _currencyCountDown.InitStamp(stamp) : StartWindow(stamp);
         var target = TemporaryADCount();
         if (CurrencyItemStore.AdCount(start) == 0)
             KvoStore.AddInt(CurrencyItemStore.AdTag(start), (int)(CashOutInstance.Instance.InitCurrencyCount() * target));
         if (CurrencyItemStore.AdCount(start) >= target) EnterOrder(currency, index);
+    }
+
+    /// <summary>
+    /// The re-check's stage rules before the videos are counted: stage 2 is left to the order
+    /// request, a met order finishes, a missed window resets. True when the item is in a running
+    /// window whose videos decide.
+    /// </summary>
+    bool StillInWindow(string stamp)
+    {
+        switch (CurrencyItemStore.Stage(stamp))
+        {
+            case CurrencyStage.OrderMet:
+                ShowCountDown(false);
+                Finish(stamp, closeFirst: true);
+                return false;
+            case CurrencyStage.Window:
+                return !WindowPassed(stamp);
+            case CurrencyStage.Fresh:
+                RepairSubmittedWithoutStage(stamp);
+                return false;
+            default:
+                return false;
+        }
     }
 
     /// <summary>"CashOut" 2 with no stage at all cannot come from the rules; it is made fresh rather than silently restarted.</summary>
