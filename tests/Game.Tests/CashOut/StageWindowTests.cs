@@ -191,4 +191,46 @@ public class StageWindowTests
         // a missing or unreadable finish time counts from now
         if (finished is null or "1 April") Assert.Equal("2024-05-01 10:00:00", Prefs.GetString("SendReviewByItemTimePayPal3"));
     }
+
+    [Fact]
+    public void Stored_stage_values_and_stamps_mangled_at_random_never_throw_and_leave_the_item_fresh_or_where_it_was()
+    {
+        using var s = new Screen();
+        var countDown = WithdrawTemplates.CountDown(s.Root, Vector2.Zero, new Vector2(800, 60), s.Colours);
+        var order = WithdrawTemplates.OrderRequest(s.Root, Vector2.Zero, s.Colours);
+        var pending = WithdrawTemplates.PendingView(s.Root, Vector2.Zero);
+        pending.Init("PayPal", "9");
+        var random = new Random(1903);
+        string[] seeds = { "2024-05-01 09:00:00", "2024-04-29 10:00:00", "10", "9", "5-1-9-30-0" };
+        const string chars = "0123456789-: .aZ\u00a0\u0661";
+        for (var round = 0; round < 400; round++)
+        {
+            var text = seeds[random.Next(seeds.Length)].ToCharArray().ToList();
+            for (var m = random.Next(4); m > 0 && text.Count > 0; m--)
+            {
+                var at = random.Next(text.Count);
+                switch (random.Next(3))
+                {
+                    case 0: text[at] = chars[random.Next(chars.Length)]; break;
+                    case 1: text.RemoveAt(at); break;
+                    default: text.Insert(at, chars[random.Next(chars.Length)]); break;
+                }
+            }
+            var value = new string(text.ToArray());
+            var inOrder = random.Next(2) == 0;
+            Prefs.SetInt("CashOutPayPal9", 2);
+            Prefs.SetString("CurrencyCountDownTimeleftPayPal9", inOrder ? "10" : value);
+            Prefs.SetString("CurrencyOrderRequestTimePayPal9", value);
+            Prefs.SetInt("CurrencyOrderRequestAdCountPayPal9", random.Next(100));
+            Prefs.SetString("CurrencyCountDownTimeleftPayPal9CountDownKey30SpeedUpCd", value);
+
+            countDown.SetTime("PayPal9");
+            order.AddOrderAD("PayPal", 9, 1);
+            pending.CoolDownTest(30);
+            // a window or an order whose time cannot be read is gone; whatever stays can be read back
+            var readable = CurrencyItemStore.TryParseTime(value, out _);
+            if (inOrder && !readable) Assert.Equal((0, (string?)null), (Prefs.GetInt("CashOutPayPal9"), CurrencyItemStore.StageValue("PayPal9")));
+            if (CurrencyItemStore.Stage("PayPal9") == CurrencyStage.Window) Assert.True(CurrencyItemStore.TryWindowStart("PayPal9", out _), value);
+        }
+    }
 }
