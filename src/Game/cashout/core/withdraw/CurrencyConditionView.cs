@@ -59,6 +59,12 @@ public class CurrencyConditionView : Behaviour
         _redeemBtn?.onClick.AddListener(OnClickRedeemBtn);
         _closeBtn?.onClick.AddListener(OnClickCloseBtn);
         _adBtn?.onClick.AddListener(OnClickAdBtn);
+        SetLookText();
+    }
+
+    // set at each showing too, so a language chosen meanwhile shows
+    void SetLookText()
+    {
         if (_lookADText != null)
             _lookADText.text = LanguageMgr.Instance.GetValueToKey("Watch * videos to apply directly without waiting", "<color=#F0A53D>50</color>");
     }
@@ -68,6 +74,7 @@ public class CurrencyConditionView : Behaviour
         transform.DOKill();
         transform.localScale = new Vector3(0.7f, 0.7f, 1f);
         transform.DOScale(1f, 0.3f).SetEase(Ease.InOutBack);
+        SetLookText();
         if (_IPhoneBool) SetCurrencyMoney1("iPhone12", 0);
     }
 

@@ -57,11 +57,16 @@ public class CurrencyPendingView : Behaviour
     {
         _speedUp = transform.Find("SpeedUP")?.gameObject;
         _speedUp?.SetActive(true);
+        SetTexts();
+        StartTicks();
+    }
+
+    void SetTexts()
+    {
         SetText(_pendingText, Lang.GetTextByKey("Pending"));
         SetText(_30InfoText, Lang.GetTextByKey("Speed up for * minutes", "30"));
         SetText(_120InfoText, Lang.GetTextByKey("Speed up for * minutes", "120"));
         SetText(_5AllText, Lang.GetTextByKey("Per video helps to speed up 5 minutes"));
-        StartTicks();
     }
 
     void StartTicks()
@@ -95,8 +100,9 @@ public class CurrencyPendingView : Behaviour
         WriteCounts();
 
         // a panel reused for another order starts pending again; the first tick tells otherwise
+        _speedUp ??= transform.Find("SpeedUP")?.gameObject;
         _speedUp?.SetActive(true);
-        SetText(_pendingText, Lang.GetTextByKey("Pending"));
+        SetTexts();
         StartTicks();
         CoolDownTest(30);
         CoolDownTest(120);
