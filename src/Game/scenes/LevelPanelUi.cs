@@ -212,6 +212,12 @@ public static class LevelPanelUi
         panel.KeyGroup = keys.transform;
         panel.Keys = Resources.Load<GameObject>(KeyTemplate);
 
+        // a replay beside the back button; unlike the back button it stays under the end-of-level panels
+        var replayBar = UiKit.Node("ReplayBar", bt, new Vector2(0, 872), new Vector2(1080, 110));
+        var replay1 = RoundButton("ReStart_btn1", replayBar.transform, new Vector2(-370, 0), 100, Violet, ToolArt.Replay());
+        Click(replay1, panel.ResetSceneButton);
+        board.ReStart_btn1 = replay1;
+
         // the cover lies over the band and the header but under the stars, which stay tappable
         var cover = UiKit.FullScreen("BlackPanel", bt, null, new Color(0.02f, 0f, 0.08f, 0.62f));
         var cancel = cover.gameObject.AddComponent<Button>();
@@ -235,16 +241,13 @@ public static class LevelPanelUi
 
     // ---------- back, replay and the panels ----------
 
-    /// <summary>The back and replay buttons over everything, then the buy, pause, gift and gold-prize panels.</summary>
+    /// <summary>The back button over everything (the level can always be left), then the buy, pause, gift and gold-prize panels.</summary>
     public static void BuildPanels(Transform bt, CreateStar board, PanelButtons panel, RewardScrppt rewards)
     {
         var top = UiKit.Node("TopBar", bt, new Vector2(0, 872), new Vector2(1080, 110));
         var back = RoundButton("Back_btn", top.transform, new Vector2(-478, 0), 100, Blue, ToolArt.Back());
         Click(back, panel.ReturnMain_btn);
         panel.BackButton = back;
-        var replay1 = RoundButton("ReStart_btn1", top.transform, new Vector2(-370, 0), 100, Violet, ToolArt.Replay());
-        Click(replay1, panel.ResetSceneButton);
-        board.ReStart_btn1 = replay1;
 
         BuildBuyPanel(bt, panel);
         BuildPausePanel(bt, board, panel);
@@ -376,7 +379,9 @@ public static class LevelPanelUi
         PuzzleUi.Text("AddMoneyCount", card, new Vector2(110, 170), new Vector2(240, 150), "0", 110, PuzzleUi.Gold, true,
             new Color(0.35f, 0.15f, 0f, 0.8f)).raycastTarget = false;
         var twice = Candy("AD_Btn", card, new Vector2(0, -90), new Vector2(560, 150), "Double", Green, panel.AD_Btn, 60);
-        var video = UiKit.Image("Video", twice.transform, new Vector2(-220, 6), new Vector2(80, 80), ToolArt.RoundButton(Pink));
+        // the label keeps clear of the video badge
+        twice.transform.Find("Text-Double")!.Stretch(110, 10, 20, 0);
+        var video = UiKit.Image("Video", twice.transform, new Vector2(-215, 6), new Vector2(80, 80), ToolArt.RoundButton(Pink));
         video.raycastTarget = false;
         PuzzleUi.Text("x2", video.transform, new Vector2(0, 2), new Vector2(80, 60), "×2", 34).raycastTarget = false;
         Candy("NoAD_Btn", card, new Vector2(0, -270), new Vector2(460, 120), "Collect", Blue, panel.NoAD_Btn, 50);
