@@ -36,12 +36,13 @@ public class WheelTests
     public void A_spin_turns_to_its_segment_in_its_time_and_grants_that_segment(bool cash, int k, string expected)
     {
         using var host = new HeadlessHost();
-        var draws = new ScriptedDraws().Queue(0, 8, k);
+        var draws = new ScriptedDraws();
         OpenPuzzle(host, draws, cash);
         Prefs.SetFloat("MoneyCount", 10f);
         OpenWheel(host);
         var wheel = Wheel(host);
 
+        draws.Queue(0, 8, k);
         host.Tap(Panel + "/Card/Spin");
         host.Advance(Game1Rotarytable.SpinSeconds(k) - 0.1);
         Assert.True(wheel.transform.localRotationZ < Game1Rotarytable.SpinAngle(k) - 0.01f);
@@ -78,7 +79,7 @@ public class WheelTests
     public void One_spin_per_showing_and_the_counters_show_the_stored_counts()
     {
         using var host = new HeadlessHost();
-        var draws = new ScriptedDraws().Queue(0, 8, 3, 5);
+        var draws = new ScriptedDraws();
         OpenPuzzle(host, draws, false);
         Prefs.SetInt("ExchangeStarButton", 4);
         Prefs.SetFloat("MoneyCount", 90.47f);
@@ -88,22 +89,26 @@ public class WheelTests
         Assert.Equal("90.47", Count(host, 3));
         Assert.Equal(PanelButtons.instance.DiamondCountText!.text, Count(host, 3));
 
+        // the first spin lands on 50 gold; taps during and after it would land on 100 gold
+        draws.Queue(0, 8, 3, 6, 6);
         host.Tap(Panel + "/Card/Spin");
         host.Advance(1);
         host.Tap(Panel + "/Card/Spin");
         host.Advance(4);
         host.Tap(Panel + "/Card/Spin");
         host.Advance(4);
-        Assert.Equal(1, draws.Asked.Count(b => b == (0, 8)));
         Assert.Equal("140.47", Count(host, 3));
+        Assert.Equal(140.47f, Prefs.GetFloat("MoneyCount"), 3);
 
         // shown again: one more spin
         host.Tap(Panel + "/Card/Close_btn");
         OpenWheel(host);
+        draws = new ScriptedDraws().Queue(0, 8, 5);
+        Quorvin.GameRandom.Source = draws;
         host.Tap(Panel + "/Card/Spin");
         host.Advance(4);
-        Assert.Equal(2, draws.Asked.Count(b => b == (0, 8)));
         Assert.Equal("2", Count(host, 0));
+        Assert.Equal(140.47f, Prefs.GetFloat("MoneyCount"), 3);
     }
 
     [Fact]
@@ -149,9 +154,11 @@ public class WheelTests
     public void A_segment_whose_text_is_not_a_number_grants_nothing_and_frees_the_wheel()
     {
         using var host = new HeadlessHost();
-        OpenPuzzle(host, new ScriptedDraws().Queue(0, 8, 1), false);
+        var draws = new ScriptedDraws();
+        OpenPuzzle(host, draws, false);
         OpenWheel(host);
         var wheel = Wheel(host);
+        draws.Queue(0, 8, 1);
         wheel.RewardList[1].transform.Find("Text")!.GetComponent<Label>()!.text = "lots";
         host.Tap(Panel + "/Card/Spin");
         host.Advance(5);
