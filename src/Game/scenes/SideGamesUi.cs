@@ -68,6 +68,8 @@ public static class SideGamesUi
             close = closeImg.gameObject.AddComponent<Button>();
             close.targetGraphic = closeImg;
             close.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+            // the phone's back key closes it first
+            panel.gameObject.AddComponent<BackKeyPanel>().CloseButton = close;
         }
         panel.gameObject.SetActive(false);
         return (panel.gameObject, card.transform, close);

@@ -167,4 +167,21 @@ public class WheelTests
         Assert.False(host.Get(Panel + "/Mask").activeSelf);
         Assert.False(wheel.IsClick);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_small_games_before_it_leaves_the_level()
+    {
+        using var host = new HeadlessHost();
+        var board = OpenPuzzle(host, new ScriptedDraws(), false);
+        foreach (var (button, panel) in new[] { ("Wheel_btn", Panel), ("Slot_btn", Board + "SlotPanel"), ("Shop_btn", Board + "HammerStore") })
+        {
+            host.Tap(Board + "SideGames/" + button);
+            host.Frame();
+            Assert.True(host.Get(panel).activeSelf);
+            host.PressKey(Key.Escape);
+            host.Advance(0.5);
+            Assert.False(host.Get(panel).activeSelf);
+        }
+        Assert.Same(board, CreateStar.instance);
+    }
 }

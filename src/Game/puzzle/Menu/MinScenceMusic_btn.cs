@@ -32,6 +32,8 @@ public class MinScenceMusic_btn : Behaviour
 
     public void ShowMusicPage()
     {
+        // a press while it moves turns it round from where it is
+        MusicPage?.DOKill();
         MusicPage?.DOLocalMoveY(b ? OpenY : ClosedY, 0.4f);
         b = !b;
     }
