@@ -17,6 +17,20 @@ public partial class CreateStar
     /// <summary>Whether the end sweep or the victory has begun.</summary>
     public bool LevelOver => _levelOver;
 
+    /// <summary>Counts the moves begun, so a move's late ready step cannot free the board during a later move.</summary>
+    int _moveCount;
+    /// <summary>A move's falls and shifts are running.</summary>
+    bool _settling;
+    /// <summary>Score pop-ups on their way (each adds the running points when it lands) and sweep bonus points on theirs.</summary>
+    int _scoreFlights, _bonusInFlight;
+
+    /// <summary>A move begins: the board takes no tap and no tool until this move's ready step.</summary>
+    void BeginMove()
+    {
+        _moveCount++;
+        starState = StarState.Moving;
+    }
+
     static int ScoreStep => Prefs.GetInt("index") < 5 ? 2 : 5;
 
     static bool IsNeighbour(Glimmox_Cell a, Glimmox_Cell b) =>
@@ -38,8 +52,11 @@ public partial class CreateStar
         if (Handle != null && Handle.activeSelf) Handle.SetActive(false);
         var p = t.transform.position;
         FindSameStar(t);
+        if (ClickStarList.Count >= 2) SortByDistance(ClickStarList, new Vector2(p.X, p.Y));
+        // the move's own group: searches of the board while it pops and settles reuse ClickStarList
+        var group = ClickStarList.ToList();
 
-        if (ClickStarList.Count < 2 && t.IsClickSingle)
+        if (group.Count < 2 && t.IsClickSingle)
         {
             IsClick = true;
             t.IsClickSingle = false;
@@ -47,14 +64,14 @@ public partial class CreateStar
             yield break;
         }
 
+        BeginMove();
         if (PanelButtons.instance != null) PanelButtons.instance.OpenButton = false;
-        if (ClickStarList.Count >= 2)
+        if (group.Count >= 2)
         {
-            var n = ClickStarList.Count;
+            var n = group.Count;
             if (rewardScrppt != null) rewardScrppt.count = n;
-            SortByDistance(ClickStarList, new Vector2(p.X, p.Y));
             var l5 = 0;
-            foreach (var s in ClickStarList.ToArray())
+            foreach (var s in group)
             {
                 if (n <= 4) CreateReward(s);
                 StarList.Remove(s);
@@ -87,7 +104,7 @@ public partial class CreateStar
             if (ScoreSlider != null) ScoreSlider.value = ScoreSlider.maxValue;
             One = false;
         }
-        StartCoroutine(StarMove());
+        StartCoroutine(StarMove(group.Count >= 2 ? group : []));
     }
 
     /// <summary>Nearest first by a bubble sort, so equal distances keep the order of the search.</summary>
@@ -147,14 +164,17 @@ public partial class CreateStar
         var up = NewPopup(s.transform.position, Num.ToString(CultureInfo.InvariantCulture));
         Num += step;
         if (up == null) return;
+        _scoreFlights++;
         var label = up.GetComponentInChildren<Label>();
         var target = TextTargetTra != null ? TextTargetTra.position : up.transform.position;
         up.transform.DOMove(target, 1f).OnComplete(() =>
         {
+            _scoreFlights--;
             AddScore();
             Numbers += step;
             BumpScoreText();
             ShowScore();
+            SaveScore();
             EngineObject.Destroy(up);
         });
         label?.DOColor(new Color(1f, 1f, 1f, 0.5f), 1f);
@@ -181,11 +201,7 @@ public partial class CreateStar
     public void AddScore()
     {
         Score += Numbers;
-        if (ScoreSlider != null && ScoreSlider.value < TargetScore)
-        {
-            ScoreSlider.value += Numbers;
-            Prefs.SetFloat("ScoreSlidervalue", ScoreSlider.value);
-        }
+        if (ScoreSlider != null && ScoreSlider.value < TargetScore) ScoreSlider.value += Numbers;
         if (Prefs.GetInt("TargetScore") < Score && OnePlay)
         {
             VictoryPanelText?.DOScale(1f, 0.5f).SetEase(Ease.OutBounce);
@@ -196,9 +212,16 @@ public partial class CreateStar
 
     // ---------- gravity and collapse ----------
 
-    public IEnumerator StarMove()
+    /// <summary>Falls and shifts after the stars of <see cref="ClickStarList"/> were taken off.</summary>
+    public IEnumerator StarMove() => StarMove(ClickStarList.ToArray());
+
+    IEnumerator StarMove(IReadOnlyList<Glimmox_Cell> gone)
     {
-        StarMoveDown();
+        // the falls and shifts of one move at a time
+        while (_settling) yield return null;
+        _settling = true;
+        BeginMove();
+        StarMoveDown(gone);
         LaterDown = Furthest(s => s.openMoveDown, s => s.MoveDownCount);
         while (LaterDown != null && LaterDown.openMoveDown) yield return null;
         StartCoroutine(StarMoveLeft());
@@ -213,11 +236,13 @@ public partial class CreateStar
     }
 
     /// <summary>Every star falls by the number of stars just removed below it in its column.</summary>
-    public void StarMoveDown()
+    public void StarMoveDown() => StarMoveDown(ClickStarList.ToArray());
+
+    void StarMoveDown(IReadOnlyList<Glimmox_Cell> popped)
     {
         foreach (var s in StarList)
         {
-            foreach (var gone in ClickStarList)
+            foreach (var gone in popped)
                 if (gone.Colum == s.Colum && gone.Row < s.Row) s.MoveDownCount++;
             if (s.MoveDownCount > 0)
             {
@@ -248,6 +273,7 @@ public partial class CreateStar
         LaterDown = Furthest(s => s.openMoveLeft, s => s.MoveLeftCount);
         while (LaterDown != null && LaterDown.openMoveLeft) yield return null;
 
+        _settling = false;
         if (CheckRemainStar()) StartCoroutine(ClearStar());
         if (StarList.Count == 0) StartCoroutine(ShowVictoryPanel());
         StartCoroutine(OpenReady());
@@ -264,10 +290,13 @@ public partial class CreateStar
 
     public IEnumerator OpenReady()
     {
+        var move = _moveCount;
         IsClick = true;
         rewardScrppt?.SelectReward();
         RewardGift();
         yield return new WaitForSeconds(0.1f);
+        // a move begun meanwhile keeps the board busy until its own ready step
+        if (move != _moveCount || _settling) yield break;
         starState = StarState.Ready;
         // once the level is over the tools stay off
         if (PanelButtons.instance != null && !_levelOver) PanelButtons.instance.OpenButton = true;
@@ -309,11 +338,14 @@ public partial class CreateStar
     {
         var up = NewPopup(at, "20");
         if (up == null) return;
+        _bonusInFlight += 20;
         var target = TextTargetTra != null ? TextTargetTra.position : at;
         up.transform.DOMove(target, 0.5f).OnComplete(() =>
         {
+            _bonusInFlight -= 20;
             Score += 20;
             ShowScore();
+            SaveScore();
             EngineObject.Destroy(up);
         });
         up.GetComponentInChildren<Label>()?.DOColor(new Color(1f, 0.3137255f, 0.14117648f, 0f), 1f);
@@ -346,5 +378,26 @@ public partial class CreateStar
         if (pause != null)
             tween.Add(pause.DOScale(1f, 0.6f).SetEase(Ease.OutBounce)
                 .OnComplete(() => tween.Add(transform.DOShakeScale(0.6f, 0.2f, 10, 90f, true))));
+    }
+
+    // ---------- what a continue needs ----------
+
+    /// <summary>
+    /// Stores the score and the slider with the points still flying counted in, so the score stored
+    /// always belongs to the board stored, whenever the game is killed. The pop-ups land in order,
+    /// each adding the running points and raising them by a step.
+    /// </summary>
+    void SaveScore()
+    {
+        var k = _scoreFlights;
+        var flying = k * Numbers + ScoreStep * k * (k - 1) / 2;
+        Prefs.SetInt("Score", Score + flying + _bonusInFlight);
+        if (ScoreSlider != null)
+        {
+            var v = ScoreSlider.value < TargetScore ? Math.Min(ScoreSlider.value + flying, ScoreSlider.maxValue) : ScoreSlider.value;
+            Prefs.SetFloat("ScoreSlidervalue", v);
+        }
+        // as after a quit: a replay of this level starts again from the score the level began with
+        Prefs.SetInt("IsExit1", 1);
     }
 }
