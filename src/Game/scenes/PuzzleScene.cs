@@ -29,6 +29,8 @@ public static class PuzzleScene
         boardGo.transform.Stretch();
         var board = boardGo.AddComponent<CreateStar>();
         boardGo.AddComponent<RewardScrppt>();
+        // the banner shows at the bottom while the board is up
+        boardGo.AddComponent<Quorvin.Ad.BannerView>();
         var bt = boardGo.transform;
 
         BuildHeader(bt, board);
