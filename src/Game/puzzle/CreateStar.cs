@@ -272,8 +272,11 @@ public partial class CreateStar : Behaviour
             t = StartTargetScore;
             Prefs.SetInt("TargetScore", t);
         }
-        if (TargetText != null) TargetText.text = "Target  " + t.ToString(CultureInfo.InvariantCulture);
+        if (TargetText != null) TargetText.text = TargetCaption() + t.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>"Target  " in the current language.</summary>
+    static string TargetCaption() => Quorvin.ToolUtil.LanguageManager.Instance.GetTextByKey("Target  ");
 
     void ShowScore()
     {
