@@ -21,8 +21,11 @@ public partial class CreateStar
     int _moveCount;
     /// <summary>A move's falls and shifts are running.</summary>
     bool _settling;
-    /// <summary>Score pop-ups on their way (each adds the running points when it lands) and sweep bonus points on theirs.</summary>
-    int _scoreFlights, _bonusInFlight;
+    /// <summary>Pop-ups on their way to the score, in the order they land: each adds the running points,
+    /// and a star's pop-up then raises them by a step (true), the hammer's does not (false).</summary>
+    readonly Queue<bool> _scoreFlights = new();
+    /// <summary>Sweep bonus points on their way.</summary>
+    int _bonusInFlight;
 
     /// <summary>A move begins: the board takes no tap and no tool until this move's ready step.</summary>
     void BeginMove()
@@ -164,17 +167,16 @@ public partial class CreateStar
         var up = NewPopup(s.transform.position, Num.ToString(CultureInfo.InvariantCulture));
         Num += step;
         if (up == null) return;
-        _scoreFlights++;
+        _scoreFlights.Enqueue(true);
         var label = up.GetComponentInChildren<Label>();
         var target = TextTargetTra != null ? TextTargetTra.position : up.transform.position;
         up.transform.DOMove(target, 1f).OnComplete(() =>
         {
-            _scoreFlights--;
+            _scoreFlights.TryDequeue(out _);
             AddScore();
             Numbers += step;
             BumpScoreText();
             ShowScore();
-            SaveScore();
             EngineObject.Destroy(up);
         });
         label?.DOColor(new Color(1f, 1f, 1f, 0.5f), 1f);
@@ -345,7 +347,6 @@ public partial class CreateStar
             _bonusInFlight -= 20;
             Score += 20;
             ShowScore();
-            SaveScore();
             EngineObject.Destroy(up);
         });
         up.GetComponentInChildren<Label>()?.DOColor(new Color(1f, 0.3137255f, 0.14117648f, 0f), 1f);
@@ -357,6 +358,9 @@ public partial class CreateStar
         _levelOver = true;
         Loss_Panel?.SetActive(false);
         Prefs.SetInt("Victory", 1);
+        // a continue now goes on to the next level: it takes the level's score with the points still flying
+        // (before the victory is stored, a continue sweeps the saved board again and earns its bonus anew)
+        SaveScore();
         yield return new WaitForSeconds(1f);
         rewardScrppt?.CustomsClearanceReward();
 
@@ -383,14 +387,19 @@ public partial class CreateStar
     // ---------- what a continue needs ----------
 
     /// <summary>
-    /// Stores the score and the slider with the points still flying counted in, so the score stored
-    /// always belongs to the board stored, whenever the game is killed. The pop-ups land in order,
-    /// each adding the running points and raising them by a step.
+    /// Stores the score and the slider with the points still flying counted in, beside the board stored
+    /// after a move (and at the victory), so whenever the game is killed a continue finds the board and
+    /// the score of the same moment. The pop-ups land in order, each adding the running points and a
+    /// star's pop-up then raising them by a step.
     /// </summary>
     void SaveScore()
     {
-        var k = _scoreFlights;
-        var flying = k * Numbers + ScoreStep * k * (k - 1) / 2;
+        int flying = 0, running = Numbers;
+        foreach (var steps in _scoreFlights)
+        {
+            flying += running;
+            if (steps) running += ScoreStep;
+        }
         Prefs.SetInt("Score", Score + flying + _bonusInFlight);
         if (ScoreSlider != null)
         {

@@ -28,20 +28,20 @@ public class KillAndContinueTests
         "BBRRO",
         "BBPRO");
 
-    // taps (row, column) half a second apart, then the kill this long after the last tap
-    [Theory]
-    [InlineData(0.6, new[] { 0, 0 })]
-    [InlineData(0.8, new[] { 0, 0 })]
-    [InlineData(3.0, new[] { 0, 0 })]
-    [InlineData(0.7, new[] { 0, 0, 0, 2 })]
-    [InlineData(3.0, new[] { 0, 0, 0, 2, 1, 0 })]
-    public void Killed_after_a_move_a_continue_restores_the_board_and_the_score_it_came_to(double killAfter, int[] taps)
+    /// <summary>The board, score and slider a player ends up with.</summary>
+    sealed record Outcome(string Board, int Score, float Slider)
+    {
+        public static Outcome Of(CreateStar b) => new(PuzzleTestKit.Show(b.map), b.Score, b.ScoreSlider!.value);
+    }
+
+    /// <summary>Plays the level's actions: "H" is the hammer on row 0, column 4, "r,c" a tap, each once the board
+    /// is ready. With <paramref name="kill"/> the game is killed that many seconds after the last action (or,
+    /// for "landing", the first time points land while stars still fall) and the outcome is what a continue then
+    /// shows; without, the outcome once every pop-up has landed.</summary>
+    static Outcome Play(string[] actions, string? kill = null)
     {
         var disk = new MemoryKeyValueStore();
         var store = new KillableStore(disk);
-        int[,] boardAtKill;
-        int finalScore;
-        float finalSlider;
         using (var host = new HeadlessHost(store: store))
         {
             PuzzleTestKit.Reset();
@@ -49,48 +49,101 @@ public class KillAndContinueTests
             Prefs.SetInt("Score", 40);
             Prefs.SetFloat("ScoreSlidervalue", 40);
             Prefs.SetInt("TargetScore", 2100);
+            Prefs.SetInt("FirstMoneyCount", 1);
+            Prefs.SetInt("DeStoryStarButton", 2);
             var board = PuzzleTestKit.OpenPuzzle(host);
-            for (var i = 0; i < taps.Length; i += 2)
+            foreach (var a in actions)
             {
-                if (i > 0) Assert.True(host.RunUntil(() => board.IsClick && board.starState == StarState.Ready, 3));
-                PuzzleTestKit.TapCell(host, board, taps[i], taps[i + 1]);
+                Assert.True(host.RunUntil(() => board.IsClick && board.starState == StarState.Ready, 3));
+                if (a == "H")
+                {
+                    host.Tap(PanelButtons.instance!.Btn_Group[0]!.gameObject);
+                    PuzzleTestKit.TapCell(host, board, 0, 4);
+                    host.Advance(1.05); // the swing
+                }
+                else PuzzleTestKit.TapCell(host, board, a[0] - '0', a[2] - '0');
             }
-            host.Advance(killAfter);
-            boardAtKill = (int[,])board.map.Clone();
+            if (kill == null)
+            {
+                host.Advance(3);
+                return Outcome.Of(board);
+            }
+            if (kill == "landing")
+            {
+                var score = board.Score;
+                Assert.True(host.RunUntil(() => board.Score > score && board.StarList.Any(s => s.openMoveDown), 2));
+            }
+            else host.Advance(double.Parse(kill, System.Globalization.CultureInfo.InvariantCulture));
             store.Kill();
-            host.Advance(3); // what the player would have come to: every pop-up landed
-            finalScore = board.Score;
-            finalSlider = board.ScoreSlider!.value;
-            Assert.True(finalScore > 40);
         }
-
         using (var host = new HeadlessHost(store: disk))
         {
             PuzzleTestKit.Reset();
             Prefs.SetInt("Continue", 1);
             var board = PuzzleTestKit.OpenPuzzle(host);
-            Assert.True(boardAtKill.Cast<int>().SequenceEqual(board.map.Cast<int>()), PuzzleTestKit.Show(board.map));
-            Assert.Equal(finalScore, board.Score);
-            Assert.Equal(finalScore.ToString(), board.ScoreText!.text);
-            Assert.Equal(finalSlider, board.ScoreSlider!.value);
+            Assert.Equal(board.Score.ToString(), board.ScoreText!.text);
+            return Outcome.Of(board);
         }
     }
 
-    [Fact]
-    public void A_continued_board_with_no_pair_left_runs_the_end_sweep_at_once()
+    // kill: seconds after the last action, or "landing"; lost: how many of the actions a continue has not kept
+    // (a move not settled yet is lost whole, with its points)
+    [Theory]
+    [InlineData("0.6", 0, "0,0")]             // the board stored, its pop-ups still flying
+    [InlineData("3", 0, "0,0")]
+    [InlineData("0.2", 1, "0,0")]             // mid-move
+    [InlineData("0.7", 0, "0,0", "0,0")]
+    [InlineData("landing", 1, "0,0", "0,0")]  // mid-move, while the move before lands its points
+    [InlineData("3", 0, "0,0", "0,0", "0,3")]
+    [InlineData("0.6", 0, "H")]               // the hammer's points still flying
+    [InlineData("0.7", 0, "H", "0,0")]
+    public void Killed_at_any_moment_a_continue_restores_a_board_and_the_score_of_the_same_moment(string kill, int lost, params string[] actions)
     {
-        using var host = new HeadlessHost();
-        PuzzleTestKit.Reset();
-        PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid(
-            "RB",
-            "BR",
-            "YP"));
-        Prefs.SetInt("Score", 100);
-        var board = PuzzleTestKit.OpenPuzzle(host);
-        host.Advance(3);
-        Assert.Empty(board.StarList);
-        Assert.True(board.LevelOver);
-        Assert.Equal(1, Prefs.GetInt("Victory"));
-        Assert.Equal(100 + 6 * 20, board.Score);
+        var expected = Play(actions[..^lost]);
+        // every action is a move worth points
+        for (var n = 1; n <= actions.Length; n++) Assert.True(Play(actions[..n]).Score > Play(actions[..(n - 1)]).Score);
+        Assert.Equal(expected, Play(actions, kill));
+    }
+
+    // killed during the sweep the board is swept again on the next continue, its bonus earned once; killed
+    // after the sweep the continue goes on to the next level with the bonus
+    [Theory]
+    [InlineData(null, 6)]
+    [InlineData(0.75, 6)]
+    [InlineData(1.6, 7)]
+    public void A_continued_board_with_no_pair_left_runs_the_end_sweep_at_once(double? killAfter, int indexAfter)
+    {
+        var disk = new MemoryKeyValueStore();
+        var store = new KillableStore(disk);
+        using (var host = new HeadlessHost(store: store))
+        {
+            PuzzleTestKit.Reset();
+            PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid(
+                "RB",
+                "BR",
+                "YP"), index: 6);
+            Prefs.SetInt("Score", 100);
+            var board = PuzzleTestKit.OpenPuzzle(host);
+            if (killAfter == null)
+            {
+                host.Advance(3);
+                Assert.Empty(board.StarList);
+                Assert.True(board.LevelOver);
+                Assert.Equal(1, Prefs.GetInt("Victory"));
+                Assert.Equal(100 + 6 * 20, board.Score);
+                return;
+            }
+            host.Advance(killAfter.Value - 1.0); // the puzzle opened a second ago
+            store.Kill();
+        }
+        using (var host = new HeadlessHost(store: disk))
+        {
+            PuzzleTestKit.Reset();
+            Prefs.SetInt("Continue", 1);
+            var board = PuzzleTestKit.OpenPuzzle(host);
+            host.Advance(3);
+            Assert.Equal(indexAfter, Prefs.GetInt("index"));
+            Assert.Equal(100 + 6 * 20, board.Score);
+        }
     }
 }
