@@ -17,10 +17,20 @@ public class PanelButtons : Behaviour
 
     public Label? DiamondCountText;
 
+    /// <summary>The gold icon gold tokens fly to.</summary>
+    public Transform? DiamondImage;
+
     protected override void Awake()
     {
         OpenButton = true;
         instance = this;
+        DiamondCount = Prefs.GetFloat("MoneyCount");
+        if (DiamondCountText != null) DiamondCountText.text = DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Re-reads the gold balance into its label.</summary>
+    public void UpdateDiamondCountText()
+    {
         DiamondCount = Prefs.GetFloat("MoneyCount");
         if (DiamondCountText != null) DiamondCountText.text = DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
     }
