@@ -4,6 +4,7 @@ using Engine;
 public class ComboScript : Behaviour
 {
     public static ComboScript? instances;
+    static readonly bool _instancesReset = StaticState.OnReset(() => instances = null);
 
     protected override void Awake() => instances = this;
 

@@ -4,6 +4,7 @@ using Engine;
 public class HumanAnimator : Behaviour
 {
     public static HumanAnimator? instances;
+    static readonly bool _instancesReset = StaticState.OnReset(() => instances = null);
 
     protected override void Awake() => instances = this;
 

@@ -98,11 +98,12 @@ public class CashOutView : Behaviour
     /// mask it could not be tapped and the guide could never end.</summary>
     public void Restore()
     {
-        var guideHolds = Prefs.GetInt(CashOutManager.NewGuideKey, 0) == 1;
+        var mask = CashOutInstance.Instance.CashOutMrg?.Mask;
+        var slot = mask != null && mask.activeSelf && mask.transform.childCount > 0 ? mask.transform.GetChild(0) : null;
         foreach (var button in new[] { _paypalBtn, _amazonBtn, _btcBtn })
         {
             if (button == null || button.transform.parent == transform) continue;
-            if (guideHolds && button == _paypalBtn) continue;
+            if (slot != null && button.transform.parent == slot) continue;
             button.transform.SetParent(transform, true);
         }
     }

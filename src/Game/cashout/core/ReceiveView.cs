@@ -211,9 +211,9 @@ public class ReceiveView : Behaviour
             panel.transform.DOScale(1f, 0.3f).SetEase(Ease.InOutBack);
         }
         _index = index;
-        // while the first PayPal guide holds that button above its mask it stays there
-        var guideHolds = index == 0 && Prefs.GetInt(CashOutManager.NewGuideKey, 0) == 1;
-        if (CashOutInstance.Instance.GetIsRestore() && button != null && _parent != null && !guideHolds)
+        // only a button at home is lent: one the first PayPal guide holds above its mask stays there
+        if (CashOutInstance.Instance.GetIsRestore() && button != null && _parent != null && cashOut != null
+            && button.transform.parent == cashOut.transform)
             button.transform.SetParent(_parent.transform, true);
         var close = _colseBtn[_index];
         if (close != null)
