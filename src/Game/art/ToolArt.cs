@@ -35,6 +35,8 @@ public static class ToolArt
         p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
         shape(p);
         p.MaskFilter = null;
+        // a shader drawn next takes its alpha from the paint colour
+        p.Color = SKColors.White;
     }
 
     // ---------- hammer skins ----------
@@ -213,6 +215,7 @@ public static class ToolArt
         using var p = new SKPaint { IsAntialias = true };
         p.Color = new SKColor(30, 10, 70, 160);
         c.DrawRoundRect(new SKRect(2, 8, px - 2, px - 2), r, r, p);
+        p.Color = SKColors.White;
         p.Shader = Vertical(2, px - 10, new SKColor(140, 100, 255), new SKColor(80, 45, 190));
         c.DrawRoundRect(new SKRect(2, 2, px - 2, px - 10), r, r, p);
         p.Shader = null;
@@ -422,6 +425,7 @@ public static class ToolArt
         using var p = new SKPaint { IsAntialias = true };
         p.Color = new SKColor(20, 5, 50, 150);
         c.DrawRoundRect(new SKRect(2, 6, w - 2, h - 2), 44, 44, p);
+        p.Color = SKColors.White;
         p.Shader = on
             ? Vertical(2, h - 8, new SKColor(120, 230, 140), new SKColor(40, 170, 80))
             : Vertical(2, h - 8, new SKColor(150, 140, 180), new SKColor(100, 90, 130));

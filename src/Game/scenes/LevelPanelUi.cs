@@ -212,6 +212,12 @@ public static class LevelPanelUi
         panel.KeyGroup = keys.transform;
         panel.Keys = Resources.Load<GameObject>(KeyTemplate);
 
+        // a replay beside the back button; unlike the back button it stays under the end-of-level panels
+        var replayBar = UiKit.Node("ReplayBar", bt, new Vector2(0, 872), new Vector2(1080, 110));
+        var replay1 = RoundButton("ReStart_btn1", replayBar.transform, new Vector2(-370, 0), 100, Violet, ToolArt.Replay());
+        Click(replay1, panel.ResetSceneButton);
+        board.ReStart_btn1 = replay1;
+
         // the cover lies over the band and the header but under the stars, which stay tappable
         var cover = UiKit.FullScreen("BlackPanel", bt, null, new Color(0.02f, 0f, 0.08f, 0.62f));
         var cancel = cover.gameObject.AddComponent<Button>();
@@ -235,16 +241,13 @@ public static class LevelPanelUi
 
     // ---------- back, replay and the panels ----------
 
-    /// <summary>The back and replay buttons over everything, then the buy, pause, gift and gold-prize panels.</summary>
+    /// <summary>The back button over everything (the level can always be left), then the buy, pause, gift and gold-prize panels.</summary>
     public static void BuildPanels(Transform bt, CreateStar board, PanelButtons panel, RewardScrppt rewards)
     {
         var top = UiKit.Node("TopBar", bt, new Vector2(0, 872), new Vector2(1080, 110));
         var back = RoundButton("Back_btn", top.transform, new Vector2(-478, 0), 100, Blue, ToolArt.Back());
         Click(back, panel.ReturnMain_btn);
         panel.BackButton = back;
-        var replay1 = RoundButton("ReStart_btn1", top.transform, new Vector2(-370, 0), 100, Violet, ToolArt.Replay());
-        Click(replay1, panel.ResetSceneButton);
-        board.ReStart_btn1 = replay1;
 
         BuildBuyPanel(bt, panel);
         BuildPausePanel(bt, board, panel);

@@ -5,7 +5,7 @@ namespace Quorvin.CashOut;
 /// <summary>
 /// Developer keys until the puzzle's reward sources call the pop-up: F1 a PayPal reward after a
 /// video, F2 a direct Amazon reward, F3 a BTC reward after a video, F4 a doubled PayPal reward,
-/// F6 three flying tokens (PayPal, Amazon, BTC) from the middle of the board.
+/// F5 three flying tokens (PayPal, Amazon, BTC) from the middle of the board.
 /// </summary>
 public class CashOutDebugKeys : Behaviour
 {
@@ -25,7 +25,7 @@ public class CashOutDebugKeys : Behaviour
             LogUtility.instance.Log("<Quorvin>  CashOutDebugKeys pop-up " + currency + " " + eventName);
             CashOutInstance.Instance.OpenRecvieView(currency, eventName, null, null, false, true);
         }
-        if (Input.GetKeyDown(Key.F6) && CashOutSmallView.instance is { } tokens)
+        if (Input.GetKeyDown(Key.F5) && CashOutSmallView.instance is { } tokens)
         {
             var at = new Vector3(0, 0, 0);
             tokens.CreateCashOutSmall("PayPal", CashOutCurrency.Currency_PP_FlyPP, at + new Vector3(-200, 0, 0), null, false);
