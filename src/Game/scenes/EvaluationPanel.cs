@@ -1,12 +1,12 @@
 using Engine;
 using Game.Art;
-using KvoNS;
-using Quorvin.CashOut;
-using Quorvin.ToolUtil;
 
 namespace Game.Scenes;
 
-/// <summary>The rate dialog "Evaluation_Panel": five stars to light, a confirm button shown once one is lit, and a close button.</summary>
+/// <summary>
+/// The rate dialog "Evaluation_Panel" of the cash-out root: five stars to light, a confirm button shown
+/// once one is lit, and a close button. The hub shows it on "OpenEvaluationView" while cash-out mode is on.
+/// </summary>
 public static class EvaluationPanel
 {
     public const int Stars = 5;
@@ -43,50 +43,5 @@ public static class EvaluationPanel
         dialog.Confirm_btn = confirm;
         dialog.Close_btn = close;
         return panel;
-    }
-
-    // ---- interim, until the cash-out root holds the dialog and its hub handles the prompt: a run-long
-    // canvas of its own, shown on "OpenEvaluationView" while cash-out mode is on, and the mode read
-    // from the reward SDK when it reports that it opened. Both stand aside once a hub exists. ----
-
-    static GameObject? _interim;
-    static readonly bool _interimReset = StaticState.OnReset(() => _interim = null);
-
-    static bool _listening;
-    static readonly bool _listeningReset = StaticState.OnReset(() =>
-    {
-        MessageCenter.RemoveMsgListener(MessageNames.OpenEvaluationView, OpenEvaluationView);
-        MessageCenter.RemoveMsgListener(MessageNames.OpenCashOutView, OpenCashOutView);
-        _listening = false;
-    });
-
-    /// <summary>The dialog on its interim canvas, made once per run.</summary>
-    public static void EnsureInterimHost()
-    {
-        if (!_listening)
-        {
-            _listening = true;
-            MessageCenter.AddMsgListener(MessageNames.OpenEvaluationView, OpenEvaluationView);
-            MessageCenter.AddMsgListener(MessageNames.OpenCashOutView, OpenCashOutView);
-        }
-        if (HubExists()) return;
-        if (KvoSdk.kvoStatus == KvoStatus.KVO_OPEN) CashOutManager.CashOutBool = true;
-        if (EngineObject.IsAlive(_interim)) return;
-        var root = UiKit.Canvas("EvaluationRoot", 1000);
-        EngineObject.DontDestroyOnLoad(root);
-        _interim = Build(root.transform);
-    }
-
-    static bool HubExists() => EngineObject.FindObjectOfType<CashOutManager>() != null;
-
-    static void OpenEvaluationView(MessageEntity? msg)
-    {
-        if (HubExists() || !CashOutManager.CashOutBool || !EngineObject.IsAlive(_interim)) return;
-        _interim!.SetActive(true);
-    }
-
-    static void OpenCashOutView(MessageEntity? msg)
-    {
-        if (!HubExists()) CashOutManager.CashOutBool = KvoSdk.kvoStatus == KvoStatus.KVO_OPEN;
     }
 }

@@ -70,7 +70,6 @@ public static class GameMenuScene
         BuildMusicPage(root);
         Quorvin.ToolUtil.FoundationTemplates.BuildLanguageDropdown(root, new Vector2(-250, 870));
         BuildContinuePanel(root, menu);
-        EvaluationPanel.EnsureInterimHost();
     }
 
     static Image Decoration(string name, Transform root, Vector2 position, StarColor colour, float size)

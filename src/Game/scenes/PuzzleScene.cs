@@ -80,7 +80,6 @@ public static class PuzzleScene
         tutorial.AllChangeStar = panel.Btn_Group[2]?.GetComponent<Button>();
         TutorialUi.Build(bt, tutorial);
         SideGamesUi.Build(bt);
-        EvaluationPanel.EnsureInterimHost();
         var miner = new GameObject("HumanAnimator", root);
         miner.AddComponent<HumanAnimator>();
         miner.AddComponent<ComboScript>();

@@ -1,35 +1,36 @@
 using System.Diagnostics;
 using Engine;
-using Game.Tests.Ads;
+using Game.Tests.CashOut;
+using KvoNS;
 using Platform.Maker;
-using Quorvin.CashOut;
 using Quorvin.ToolUtil;
 
 namespace Game.Tests.Scenes;
 
 public sealed class RateDialogTests : IDisposable
 {
-    const string Dialog = "EvaluationRoot/Evaluation_Panel";
-    const string Card = Dialog + "/Card/";
+    const string Card = "CashOutRoot/Evaluation_Panel/Card/";
 
     readonly List<ProcessStartInfo> _launched = new();
     readonly Action<ProcessStartInfo> _realLaunch = UrlOpener.Launch;
 
-    public RateDialogTests() => UrlOpener.Launch = _launched.Add;
+    public RateDialogTests()
+    {
+        UrlOpener.Launch = _launched.Add;
+        Settings.Set("maker.store.url", "https://example.com/store");
+    }
 
     public void Dispose()
     {
         UrlOpener.Launch = _realLaunch;
         Settings.Clear("maker.store.url");
-        CashOutManager.CashOutBool = false;
     }
 
-    static void OpenPuzzle(HeadlessHost host, bool cash)
+    static GameObject Prompt(RootRun run)
     {
-        Settings.Set("maker.store.url", "https://example.com/store");
-        Game.Tests.Puzzle.PuzzleTestKit.Reset();
-        CashOutManager.CashOutBool = cash;
-        Game.Tests.Puzzle.PuzzleTestKit.OpenPuzzle(host);
+        MessageCenter.DispatchMessage(MessageNames.OpenEvaluationView);
+        run.Host.Frame();
+        return run.Root.transform.Find("Evaluation_Panel")!.gameObject;
     }
 
     static string Lit(HeadlessHost host) =>
@@ -44,11 +45,10 @@ public sealed class RateDialogTests : IDisposable
     [InlineData("5 3", "***..", false)]
     public void The_stars_light_up_to_the_last_tap_and_more_than_three_ask_for_a_review(string taps, string lit, bool review)
     {
-        using var host = new HeadlessHost();
-        OpenPuzzle(host, cash: true);
-        MessageCenter.DispatchMessage(MessageNames.OpenEvaluationView);
-        host.Frame();
-        Assert.True(host.Get(Dialog).activeSelf);
+        using var run = new RootRun();
+        var host = run.Host;
+        var dialog = Prompt(run);
+        Assert.True(dialog.activeSelf);
         Assert.False(host.Get(Card + "Confirm_btn").activeSelf);
 
         foreach (var star in taps.Split(' ')) host.Tap(Card + "Evaluation_Starts/Star" + star);
@@ -56,26 +56,23 @@ public sealed class RateDialogTests : IDisposable
         Assert.True(host.Get(Card + "Confirm_btn").activeSelf);
         host.Tap(Card + "Confirm_btn");
 
-        Assert.False(host.Get(Dialog).activeSelf);
+        Assert.False(dialog.activeSelf);
         Assert.Equal(review ? 1 : 0, _launched.Count);
     }
 
     [Fact]
     public void Each_showing_starts_dark_and_closing_asks_for_an_interstitial()
     {
-        var ads = new ScriptedAds();
-        using var run = new AdRun(ads);
+        using var run = new RootRun();
         var host = run.Host;
-        OpenPuzzle(host, cash: true);
-        MessageCenter.DispatchMessage(MessageNames.OpenEvaluationView);
-        host.Frame();
+        var dialog = Prompt(run);
         host.Tap(Card + "Evaluation_Starts/Star3");
         host.Tap(Card + "Close_btn");
-        Assert.False(host.Get(Dialog).activeSelf);
-        Assert.Contains("interstitial C_Replay", ads.Asked);
+        Assert.False(dialog.activeSelf);
+        Assert.Equal(new[] { "Game C_Replay" }, run.Ad.Interstitials);
 
-        MessageCenter.DispatchMessage(MessageNames.OpenEvaluationView);
-        host.Frame();
+        Prompt(run);
+        Assert.True(dialog.activeSelf);
         Assert.Equal(".....", Lit(host));
         Assert.False(host.Get(Card + "Confirm_btn").activeSelf);
         Assert.Empty(_launched);
@@ -84,10 +81,7 @@ public sealed class RateDialogTests : IDisposable
     [Fact]
     public void Outside_cash_out_mode_the_prompt_shows_no_dialog()
     {
-        using var host = new HeadlessHost();
-        OpenPuzzle(host, cash: false);
-        MessageCenter.DispatchMessage(MessageNames.OpenEvaluationView);
-        host.Frame();
-        Assert.False(host.Get(Dialog).activeSelf);
+        using var run = new RootRun(KvoStatus.KVO_CLOSE);
+        Assert.False(Prompt(run).activeSelf);
     }
 }
