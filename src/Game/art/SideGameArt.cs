@@ -5,8 +5,9 @@ namespace Game.Art;
 
 /// <summary>
 /// Pictures of the menu, the prize wheel, the slot machine, the hammer shop and the rate dialog,
-/// drawn by code in the board's candy style and cached: cash coins, the wheel disc and pointer, the slot's
-/// cabinet, rating stars and small icons. The tools and hammer skins are the level panel's.
+/// drawn by code in the board's candy style and cached: the wheel disc and pointer, the slot's
+/// cabinet, rating stars and small icons. The tools and hammer skins are the level panel's, the cash
+/// coins the cash-out layer's.
 /// </summary>
 public static class SideGameArt
 {
@@ -15,11 +16,6 @@ public static class SideGameArt
     static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
 
     static (SKBitmap, SKCanvas) Surface(int w, int h) => PictureKit.Surface(w, h);
-
-    static SKColor Sk(Color c) => PictureKit.Sk(c);
-
-    static SKColor Shade(SKColor c, float k) =>
-        new((byte)Math.Clamp(c.Red * k, 0, 255), (byte)Math.Clamp(c.Green * k, 0, 255), (byte)Math.Clamp(c.Blue * k, 0, 255), c.Alpha);
 
     static SKPath Star(float cx, float cy, float outer, float inner, int points = 5)
     {
@@ -40,89 +36,6 @@ public static class SideGameArt
         using var p = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 70), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) };
         draw(p);
     }
-
-    // ---------- coins ----------
-
-    /// <summary>The localised coin sprites the cash prizes show: "P1/Coin" PayPal, "P2/Coin" Amazon, "P3/Coin" BTC.</summary>
-    public static readonly string[] CoinKeys = { "P1/Coin", "P2/Coin", "P3/Coin" };
-
-    /// <summary>Registers the cash coins as the English localised sprites, once per run.</summary>
-    public static void RegisterCoins()
-    {
-        for (var i = 0; i < CoinKeys.Length; i++)
-        {
-            var kind = i;
-            if (Resources.Load<Sprite>("Imgs/En/" + CoinKeys[i]) == null)
-                Resources.Register("Imgs/En/" + CoinKeys[i], () => CashCoin(kind));
-        }
-    }
-
-    /// <summary>A cash coin: 0 PayPal (blue, a bold P), 1 Amazon (orange, a gift bow), 2 BTC (amber, a bold B).</summary>
-    public static Sprite CashCoin(int kind) => Cached($"cash{kind}", () =>
-    {
-        const int px = 160;
-        var (bmp, c) = Surface(px, px);
-        var ctr = new SKPoint(px / 2f, px / 2f);
-        var (hi, mid, lo) = kind switch
-        {
-            0 => (new SKColor(120, 200, 255), new SKColor(30, 120, 230), new SKColor(10, 60, 150)),
-            1 => (new SKColor(255, 210, 120), new SKColor(250, 140, 30), new SKColor(170, 80, 10)),
-            _ => (new SKColor(255, 225, 130), new SKColor(245, 160, 20), new SKColor(180, 95, 5)),
-        };
-        Shadow(c, p => c.DrawCircle(ctr.X, ctr.Y + 5, px * 0.45f, p));
-        using var p = new SKPaint { IsAntialias = true };
-        p.Shader = SKShader.CreateRadialGradient(new SKPoint(px * 0.38f, px * 0.34f), px * 0.7f, new[] { hi, mid, lo }, SKShaderTileMode.Clamp);
-        c.DrawCircle(ctr, px * 0.45f, p);
-        p.Shader = null;
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = px * 0.045f;
-        p.Color = Shade(lo, 1.2f);
-        c.DrawCircle(ctr, px * 0.36f, p);
-        p.StrokeCap = SKStrokeCap.Round;
-        p.Color = SKColors.White;
-        p.StrokeWidth = px * 0.075f;
-        if (kind == 1)
-        {
-            // a gift: box with a ribbon and a bow
-            p.Style = SKPaintStyle.Fill;
-            c.DrawRoundRect(new SKRect(px * 0.3f, px * 0.44f, px * 0.7f, px * 0.72f), 6, 6, p);
-            c.DrawRoundRect(new SKRect(px * 0.27f, px * 0.36f, px * 0.73f, px * 0.46f), 5, 5, p);
-            p.Color = mid;
-            c.DrawRect(new SKRect(px * 0.47f, px * 0.36f, px * 0.53f, px * 0.72f), p);
-            p.Style = SKPaintStyle.Stroke;
-            p.StrokeWidth = px * 0.05f;
-            p.Color = SKColors.White;
-            c.DrawOval(new SKRect(px * 0.34f, px * 0.24f, px * 0.5f, px * 0.36f), p);
-            c.DrawOval(new SKRect(px * 0.5f, px * 0.24f, px * 0.66f, px * 0.36f), p);
-        }
-        else
-        {
-            // a bold letter: a stem with one bump (P) or two (B)
-            var x = px * 0.4f;
-            c.DrawLine(x, px * 0.3f, x, px * 0.7f, p);
-            using var path = new SKPathBuilder();
-            path.MoveTo(x, px * 0.3f);
-            path.LineTo(px * 0.52f, px * 0.3f);
-            path.ArcTo(new SKRect(px * 0.42f, px * 0.3f, px * 0.64f, px * 0.5f), -90, 180, false);
-            path.LineTo(x, px * 0.5f);
-            if (kind == 2)
-            {
-                path.MoveTo(x, px * 0.5f);
-                path.LineTo(px * 0.54f, px * 0.5f);
-                path.ArcTo(new SKRect(px * 0.44f, px * 0.5f, px * 0.66f, px * 0.7f), -90, 180, false);
-                path.LineTo(x, px * 0.7f);
-                c.DrawLine(px * 0.47f, px * 0.22f, px * 0.47f, px * 0.3f, p);
-                c.DrawLine(px * 0.47f, px * 0.7f, px * 0.47f, px * 0.78f, p);
-            }
-            using var letter = path.Detach();
-            c.DrawPath(letter, p);
-        }
-        p.Style = SKPaintStyle.Fill;
-        p.Color = new SKColor(255, 255, 255, 70);
-        c.DrawOval(new SKRect(px * 0.2f, px * 0.1f, px * 0.7f, px * 0.34f), p);
-        c.Dispose();
-        return SpriteAtlas.Pack(bmp, 100, name: "cashcoin");
-    });
 
     /// <summary>The prize pictures in the wheel's and slot's prize order: hammer, exchange, change-all, gold.</summary>
     public static Sprite ToolPrize(int kind) => kind switch

@@ -17,7 +17,7 @@ public static class SideGamesUi
 
     public static void Build(Transform bt)
     {
-        SideGameArt.RegisterCoins();
+        CashOutArt.Register();
         SideGameArt.RegisterHammerSkins();
         var wheel = BuildWheelPanel(bt);
         var slot = BuildSlotPanel(bt);
