@@ -38,9 +38,6 @@ public class Game1Rotarytable : Behaviour
     public static Action? StartRotate_Del;
     static readonly bool _delReset = StaticState.OnReset(() => StartRotate_Del = null);
 
-    /// <summary>The segment of the last spin, for the prize flight.</summary>
-    public int LastIndex { get; private set; } = -1;
-
     protected override void Awake()
     {
         if (rewardgroup != null)
@@ -109,7 +106,6 @@ public class Game1Rotarytable : Behaviour
     void Rotate()
     {
         var k = GameRandom.Range(0, 8);
-        LastIndex = k;
         if (SpinImage != null) SpinImage.sprite = SpinSprite[1];
         // from where the last spin left it, so every spin makes its four full turns
         transform.localRotationZ = ((transform.localRotationZ % 360f) + 360f) % 360f;
