@@ -19,6 +19,7 @@ public static class PuzzleScene
     public static void Build()
     {
         PuzzleUi.RegisterTemplates();
+        PuzzleRewardParts.RegisterContent();
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
@@ -47,6 +48,8 @@ public static class PuzzleScene
         board.Handle = hand.gameObject;
 
         BuildLevelPanel(bt, board);
+        var rewards = boardGo.GetComponent<RewardScrppt>()!;
+        PuzzleRewardParts.BuildBoardParts(bt, rewards);
 
         // over everything but the victory panel: keeps taps off the board and the tools once the level ends
         var mask = UiKit.FullScreen("MaskPanel1", bt, null, new Color(0.02f, 0f, 0.08f, 0.25f));
@@ -70,9 +73,7 @@ public static class PuzzleScene
 
         var tutorial = new GameObject("NoviceScript", root);
         tutorial.AddComponent<NoviceScript>();
-        var miner = new GameObject("HumanAnimator", root);
-        miner.AddComponent<HumanAnimator>();
-        miner.AddComponent<ComboScript>();
+        PuzzleRewardParts.BuildDailyTask(root, bt, rewards);
     }
 
     static Transform FullLayer(string name, Transform parent)
@@ -112,7 +113,7 @@ public static class PuzzleScene
         board.TextTargetTra = target.transform;
     }
 
-    static Slider BuildScoreSlider(Transform parent, Vector2 position, Vector2 size)
+    internal static Slider BuildScoreSlider(Transform parent, Vector2 position, Vector2 size)
     {
         var go = UiKit.Node("ScoreSlider", parent, position, size);
         var track = UiKit.Image("Background", go.transform, Vector2.Zero, Vector2.Zero,

@@ -22,4 +22,11 @@ public partial class CreateStar
     public void ExchangeStar(Glimmox_Cell star)
     {
     }
+
+    /// <summary>Hides (or shows) what every star carries beside its look: coin markers and hint icons.</summary>
+    public void HideCash(bool hide)
+    {
+        foreach (var s in StarList)
+            if (s != null && s.transform.childCount > 1) s.transform.GetChild(1).gameObject.SetActive(!hide);
+    }
 }

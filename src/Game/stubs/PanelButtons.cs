@@ -30,6 +30,13 @@ public class PanelButtons : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    /// <summary>Reloads the gold balance from "MoneyCount" into the panel.</summary>
+    public void UpdateDiamondCountText()
+    {
+        DiamondCount = Prefs.GetFloat("MoneyCount");
+        if (DiamondCountText != null) DiamondCountText.text = DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Next level: advances the level index and target, carries the score, loads the puzzle again.</summary>
     public void NextSceneButton()
     {
