@@ -44,6 +44,9 @@ public class PanelButtons : Behaviour
         var score = board != null ? board.Score : Prefs.GetInt("Score");
         var i = Prefs.GetInt("index") + 1;
         Prefs.SetInt("index", i);
+        // the daily tasks count passed levels and the level reached
+        Prefs.SetInt("PassScene1", Prefs.GetInt("PassScene1") + 1);
+        Prefs.SetInt("PassScene2", i);
         Prefs.SetInt("TargetScore", Prefs.GetInt("TargetScore") + (i <= 5 ? 2000 : 2100));
         Prefs.SetInt("Score", score);
         Prefs.SetFloat("ScoreSlidervalue", 0f);
