@@ -3,29 +3,12 @@ namespace Engine;
 /// <summary>Advances the enabled animators once a frame, after the updates and before the late updates.</summary>
 public sealed class AnimationSystem : IEngineSystem
 {
-    public static readonly AnimationSystem Instance = new();
-    static bool _registered;
-    static readonly Action InstallAction = Install;
+    public static readonly AnimationSystem Instance = Runtime.RegisterSystem(new AnimationSystem());
 
     readonly List<Animator?> _animators = new();
     bool _holes;
 
     AnimationSystem() { }
-
-    /// <summary>Registers with the frame loop (once; it survives <see cref="Runtime.Reset"/>).</summary>
-    public static void Install()
-    {
-        if (_registered) return;
-        _registered = true;
-        Runtime.RegisterSystem(Instance);
-    }
-
-    // Registering inside a system phase would change the list the frame is walking.
-    internal static AnimationSystem Use()
-    {
-        if (!_registered) MainThread.Post(InstallAction);
-        return Instance;
-    }
 
     internal void Add(Animator a)
     {

@@ -256,7 +256,7 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        AnimationSystem.Use().Add(this);
+        AnimationSystem.Instance.Add(this);
         if (_state == null && _controller != null) Enter(_controller.defaultState, 0f);
     }
 

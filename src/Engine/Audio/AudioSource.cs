@@ -37,7 +37,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _pitch = value > 0 ? value : 1f;
-            if (Channel is { } c) { c.pitch = _pitch; AudioSystem.Use().backend.SetPitch(c.index, _pitch); }
+            if (Channel is { } c) { c.pitch = _pitch; AudioSystem.Mixer.backend.SetPitch(c.index, _pitch); }
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _loop = value;
-            if (Channel is { } c) AudioSystem.Use().SetLoop(c, value);
+            if (Channel is { } c) AudioSystem.Mixer.SetLoop(c, value);
         }
     }
 
@@ -72,7 +72,7 @@ public sealed class AudioSource : Behaviour
             if (Channel is { } c && c.clip != null)
             {
                 c.time = Math.Clamp(value, 0f, c.clip.length);
-                var m = AudioSystem.Use();
+                var m = AudioSystem.Mixer;
                 m.backend.Start(c.index, c.clip, c.loop, m.EffectiveVolume(c), c.pitch, (float)c.time);
                 if (c.paused) m.backend.Pause(c.index);
             }
@@ -85,7 +85,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (clip == null || destroyed) return;
-        var m = AudioSystem.Use();
+        var m = AudioSystem.Mixer;
         var c = isMusic ? m.channels[AudioSystem.MusicChannel] : Channel ?? m.AcquireEffect();
         var start = _startTime;
         _startTime = 0;
@@ -94,7 +94,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        var m = AudioSystem.Use();
+        var m = AudioSystem.Mixer;
         if (Channel is { } c) m.Release(c);
         m.StopOneShotsOf(this);
         _startTime = 0;
@@ -102,19 +102,19 @@ public sealed class AudioSource : Behaviour
 
     public void Pause()
     {
-        if (Channel is { } c) AudioSystem.Use().Pause(c, true);
+        if (Channel is { } c) AudioSystem.Mixer.Pause(c, true);
     }
 
     public void UnPause()
     {
-        if (Channel is { } c) AudioSystem.Use().Pause(c, false);
+        if (Channel is { } c) AudioSystem.Mixer.Pause(c, false);
     }
 
     /// <summary>Plays a clip once on its own effect channel with this source's volume and mute.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || destroyed) return;
-        var m = AudioSystem.Use();
+        var m = AudioSystem.Mixer;
         var c = m.AcquireEffect();
         m.Start(c, oneShot, null, Math.Clamp(volumeScale, 0f, 1f), _pitch, false, false, 0f);
         c.oneShotOf = this;
@@ -123,7 +123,7 @@ public sealed class AudioSource : Behaviour
 
     void PushVolume()
     {
-        var m = AudioSystem.Use();
+        var m = AudioSystem.Mixer;
         foreach (var c in m.channels)
             if (c.active && (ReferenceEquals(c.owner, this) || ReferenceEquals(c.oneShotOf, this))) m.PushVolume(c);
     }

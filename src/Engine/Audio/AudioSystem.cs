@@ -10,25 +10,7 @@ public static class AudioSystem
     public const int EffectChannelCount = 16;
     internal const int MusicChannel = 0;
 
-    static readonly AudioMixer Mixer = new(EffectChannelCount);
-    static bool _registered;
-    static readonly Action InstallAction = Install;
-
-    /// <summary>Registers the mixer with the frame loop (once; it survives <see cref="Runtime.Reset"/>).</summary>
-    public static void Install()
-    {
-        if (_registered) return;
-        _registered = true;
-        Runtime.RegisterSystem(Mixer);
-    }
-
-    // Registering inside a system phase would change the list the frame is walking, so lazy
-    // registration waits for the start of the next frame.
-    internal static AudioMixer Use()
-    {
-        if (!_registered) MainThread.Post(InstallAction);
-        return Mixer;
-    }
+    internal static readonly AudioMixer Mixer = Runtime.RegisterSystem(new AudioMixer(EffectChannelCount));
 
     /// <summary>
     /// Opens the sound device for the desktop host. Stays silent (and quiet on the console) when
@@ -36,7 +18,6 @@ public static class AudioSystem
     /// </summary>
     public static bool OpenDevice()
     {
-        Install();
         if (Mixer.backend.IsDevice) return true;
         var backend = RaylibAudioBackend.TryOpen(out var why);
         if (backend == null)
@@ -57,7 +38,7 @@ public static class AudioSystem
     public static void SetBackend(IAudioBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
-        Use().SetBackend(backend);
+        Mixer.SetBackend(backend);
     }
 
     public static float masterVolume { get => Mixer.master; set { Mixer.master = Math.Clamp(value, 0f, 1f); Mixer.PushVolumes(); } }
@@ -67,7 +48,7 @@ public static class AudioSystem
     /// <summary>Plays music on the music channel; the same clip already playing is left alone.</summary>
     public static void PlayMusic(AudioClip? clip, float volume = 1f, bool loop = true)
     {
-        var m = Use();
+        var m = Mixer;
         var ch = m.channels[MusicChannel];
         if (clip == null) { StopMusic(); return; }
         if (ch.active && ch.owner is null && ReferenceEquals(ch.clip, clip))
@@ -91,7 +72,7 @@ public static class AudioSystem
     public static void PlayOneShot(AudioClip? clip, float volume = 1f, float pitch = 1f)
     {
         if (clip == null) return;
-        var m = Use();
+        var m = Mixer;
         m.Start(m.AcquireEffect(), clip, null, Math.Clamp(volume, 0f, 1f), pitch, false, false, 0f);
     }
 

@@ -126,24 +126,24 @@ public abstract class Behaviour : Component
     public void Invoke(string methodName, float delay)
     {
         var a = NamedAction(methodName);
-        if (a != null) Runtime.AddInvoke(this, methodName, a, delay, -1f);
+        if (a != null) Runtime.DelayedCalls.Add(this, methodName, a, delay, -1f);
     }
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate)
     {
         var a = NamedAction(methodName);
-        if (a != null) Runtime.AddInvoke(this, methodName, a, delay, Math.Max(0f, repeatRate));
+        if (a != null) Runtime.DelayedCalls.Add(this, methodName, a, delay, Math.Max(0f, repeatRate));
     }
 
     /// <summary>A delayed call of a delegate, cancellable by the given name.</summary>
-    public void Invoke(Action action, float delay, string name = "") => Runtime.AddInvoke(this, name, action, delay, -1f);
+    public void Invoke(Action action, float delay, string name = "") => Runtime.DelayedCalls.Add(this, name, action, delay, -1f);
     public void InvokeRepeating(Action action, float delay, float repeatRate, string name = "") =>
-        Runtime.AddInvoke(this, name, action, delay, Math.Max(0f, repeatRate));
+        Runtime.DelayedCalls.Add(this, name, action, delay, Math.Max(0f, repeatRate));
 
-    public void CancelInvoke() => Runtime.CancelInvokes(this, null);
-    public void CancelInvoke(string methodName) => Runtime.CancelInvokes(this, methodName);
-    public bool IsInvoking(string methodName) => Runtime.IsInvoking(this, methodName);
-    public bool IsInvoking() => Runtime.IsInvoking(this, null);
+    public void CancelInvoke() => Runtime.DelayedCalls.Cancel(this, null);
+    public void CancelInvoke(string methodName) => Runtime.DelayedCalls.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => Runtime.DelayedCalls.IsPending(this, methodName);
+    public bool IsInvoking() => Runtime.DelayedCalls.IsPending(this, null);
 
     Action? NamedAction(string methodName)
     {

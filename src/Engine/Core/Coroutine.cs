@@ -72,13 +72,3 @@ public sealed class Coroutine : YieldInstruction
         done = true;
     }
 }
-
-internal sealed class InvokeEntry
-{
-    public Behaviour owner = null!;
-    public string name = "";
-    public Action action = null!;
-    public double due;
-    public float rate; // < 0: once
-    public bool cancelled;
-}

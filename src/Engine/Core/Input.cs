@@ -25,6 +25,7 @@ public sealed class InputFrame
 public static class Input
 {
     static InputFrame _cur = new(), _prev = new();
+    static readonly bool _framesReset = StaticState.OnReset(() => { _cur = new InputFrame(); _prev = new InputFrame(); });
 
     /// <summary>Pointer in canvas/world units (origin at the centre of the view, y up).</summary>
     public static Vector2 pointerPosition => Screen.PixelsToWorld(_cur.PointerPixels);
@@ -50,7 +51,6 @@ public static class Input
         _cur = frame;
     }
 
-    internal static void Reset() { _cur = new InputFrame(); _prev = new InputFrame(); }
 }
 
 /// <summary>
@@ -75,6 +75,8 @@ public static class Screen
     /// <summary>Where the camera looks (its offset moves world content, a camera shake moves the whole view).</summary>
     public static Vector2 CameraOffset { get; set; }
 
+    static readonly bool _windowReset = StaticState.OnReset(() => { SetWindowSize(540, 960); CameraOffset = Vector2.Zero; });
+
     public static void SetWindowSize(int w, int h)
     {
         width = Math.Max(1, w);
@@ -92,5 +94,4 @@ public static class Screen
         new((px.X - ViewOrigin.X) / Scale - ReferenceWidth / 2f + CameraOffset.X,
             ReferenceHeight / 2f - (px.Y - ViewOrigin.Y) / Scale + CameraOffset.Y);
 
-    internal static void Reset() { SetWindowSize(540, 960); CameraOffset = Vector2.Zero; }
 }

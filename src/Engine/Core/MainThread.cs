@@ -6,6 +6,7 @@ namespace Engine;
 public static class MainThread
 {
     static readonly ConcurrentQueue<Action> Queue = new();
+    static readonly bool _queueReset = StaticState.OnReset(Clear);
 
     public static void Post(Action action) => Queue.Enqueue(action);
 
@@ -20,8 +21,5 @@ public static class MainThread
         }
     }
 
-    internal static void Clear()
-    {
-        while (Queue.TryDequeue(out _)) { }
-    }
+    internal static void Clear() => Queue.Clear();
 }

@@ -19,6 +19,7 @@ public static class Resources
     static readonly Dictionary<string, GameObject> TemplateInstances = new();
     static readonly Dictionary<(Type, string), Func<object?>> Factories = new();
     static readonly Dictionary<(Type, string), object?> Loaded = new();
+    static readonly bool _loadedReset = StaticState.OnReset(() => { TemplateInstances.Clear(); Loaded.Clear(); });
 
     public static void RegisterTemplate(string path, Func<GameObject> build) => Templates[Norm(path)] = build;
 
@@ -77,10 +78,4 @@ public static class Resources
     }
 
     static string Norm(string path) => path.Replace('\\', '/').Trim('/');
-
-    internal static void ResetInstances()
-    {
-        TemplateInstances.Clear();
-        Loaded.Clear();
-    }
 }

@@ -1,16 +1,19 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>
 /// The frame loop and the object lifecycle. Everything runs on one thread; a frame is:
-/// main-thread queue, starts, fixed steps, input, updates, routines, delayed calls, late updates,
-/// (render), end-of-frame routines, destroys, scene load.
+/// input, main-thread queue, starts, fixed steps, systems' pre-update (pointer events), updates,
+/// routines, delayed calls, late updates, (render), end-of-frame routines, destroys, scene load.
 /// </summary>
 public static class Runtime
 {
     static readonly List<Behaviour> Behaviours = new();
     static readonly List<Behaviour> StartQueue = new();
     static readonly List<Coroutine> Coroutines = new();
-    static readonly List<InvokeEntry> Invokes = new();
+    /// <summary>The behaviours' delayed calls, on the scaled game clock.</summary>
+    internal static readonly DelayedCallQueue DelayedCalls = new(() => Time.time, owner => ((Behaviour)owner).destroyed);
     static readonly List<EngineObject> DestroyQueue = new();
     static readonly List<(EngineObject obj, float at)> TimedDestroys = new();
     static readonly List<GameObject> BatchPending = new();
@@ -30,33 +33,45 @@ public static class Runtime
 
     // ---------- set-up ----------
 
-    /// <summary>Clears every object, scene and queue; used at start-up and between tests.</summary>
+    /// <summary>
+    /// Starts a new run as a new process would: clears every object and queue of the loop, restarts
+    /// the clock, then runs every static reset (<see cref="StaticState"/>) and every system's reset.
+    /// Used at start-up and between tests; the registered systems themselves stay.
+    /// </summary>
     public static void Reset(IClockSource clock)
     {
-        Behaviours.Clear(); StartQueue.Clear(); Coroutines.Clear(); Invokes.Clear();
+        Behaviours.Clear(); StartQueue.Clear(); Coroutines.Clear(); DelayedCalls.Clear();
         DestroyQueue.Clear(); TimedDestroys.Clear(); BatchPending.Clear();
         _batchDepth = 0; _templateDepth = 0; _fixedAccumulator = 0;
+        MaxFixedStepsPerFrame = int.MaxValue;
         IsShuttingDown = false; IsQuitRequested = false; QuitRequested = null;
         Time.Reset(clock);
-        MainThread.Clear();
-        SceneManager.Reset();
-        Resources.ResetInstances();
-        Input.Reset();
-        Screen.Reset();
         StaticState.ResetAll();
         foreach (var s in Systems) s.Reset();
     }
 
-    public static void RegisterSystem(IEngineSystem system)
+    /// <summary>
+    /// Adds a system to the frame loop and returns it; the one way to register a system. Registering
+    /// again does nothing, so a system registers where its instance is made
+    /// (<c>static readonly X Instance = Runtime.RegisterSystem(new X());</c>) and runs from its first use.
+    /// Any thread, any time: each phase walks the list as it stood when the phase began, so a system
+    /// added during a phase runs from the next phase. Systems stay registered across <see cref="Reset"/>,
+    /// which calls their <see cref="IEngineSystem.Reset"/>. Lower <see cref="IEngineSystem.Order"/>
+    /// runs first; equal orders run in the order they registered.
+    /// </summary>
+    public static T RegisterSystem<T>(T system) where T : class, IEngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (Array.IndexOf(Systems, system) >= 0) return system;
         lock (SystemsGate)
         {
-            if (Systems.Contains(system)) return;
+            if (Array.IndexOf(Systems, system) >= 0) return system;
             var list = Systems.ToList();
-            list.Add(system);
-            list.Sort((a, b) => a.Order.CompareTo(b.Order));
+            var at = list.FindLastIndex(s => s.Order <= system.Order) + 1;
+            list.Insert(at, system);
             Systems = list.ToArray();
         }
+        return system;
     }
 
     public static T? GetSystem<T>() where T : class, IEngineSystem => Systems.OfType<T>().FirstOrDefault();
@@ -70,15 +85,24 @@ public static class Runtime
 
     // ---------- the frame ----------
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds. The host renders between
-    /// <see cref="FrameUpdate"/> and <see cref="FrameEnd"/>; headless it calls <see cref="Frame"/>.</summary>
-    public static void Frame(float realDelta)
+    /// <summary>
+    /// One frame of <paramref name="realDelta"/> seconds, as every host runs it: this frame's input,
+    /// the update phases, drawing into <paramref name="backend"/> (none: nothing is drawn), then the
+    /// end-of-frame phases. Returns how long the update and the drawing took.
+    /// </summary>
+    public static FrameTimes Frame(float realDelta, InputFrame input, IRenderBackend? backend)
     {
+        Input.SetFrame(input);
+        var t0 = Stopwatch.GetTimestamp();
         FrameUpdate(realDelta);
+        var t1 = Stopwatch.GetTimestamp();
+        if (backend != null) UIRenderer.Render(backend);
+        var t2 = Stopwatch.GetTimestamp();
         FrameEnd();
+        return new FrameTimes(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
     }
 
-    public static void FrameUpdate(float realDelta)
+    static void FrameUpdate(float realDelta)
     {
         realDelta = Math.Max(0f, realDelta);
         Time.frameCount++;
@@ -102,7 +126,7 @@ public static class Runtime
         }
 
         RunCoroutines(endOfFrame: false);
-        RunInvokes();
+        DelayedCalls.RunDue();
         foreach (var s in Systems) Guard(s.PostUpdate, s);
 
         n = Behaviours.Count;
@@ -115,7 +139,7 @@ public static class Runtime
         foreach (var s in Systems) Guard(s.LateUpdate, s);
     }
 
-    public static void FrameEnd()
+    static void FrameEnd()
     {
         RunCoroutines(endOfFrame: true);
         foreach (var s in Systems) Guard(s.EndOfFrame, s);
@@ -195,38 +219,6 @@ public static class Runtime
             if (c.done) c.owner.coroutines.Remove(c);
         }
         Coroutines.RemoveAll(c => c.done);
-    }
-
-    internal static void AddInvoke(Behaviour owner, string name, Action action, float delay, float rate)
-    {
-        if (owner.destroyed) return;
-        Invokes.Add(new InvokeEntry { owner = owner, name = name, action = action, due = Time.time + Math.Max(0f, delay), rate = rate });
-    }
-
-    internal static void CancelInvokes(Behaviour owner, string? name)
-    {
-        foreach (var e in Invokes)
-            if (e.owner == (object)owner && (name == null || e.name == name)) e.cancelled = true;
-    }
-
-    internal static bool IsInvoking(Behaviour owner, string? name) =>
-        Invokes.Any(e => !e.cancelled && e.owner == (object)owner && (name == null || e.name == name));
-
-    static void RunInvokes()
-    {
-        if (Invokes.Count == 0) return;
-        var now = Time.time;
-        var due = Invokes.Where(e => !e.cancelled && e.due <= now).OrderBy(e => e.due).ToList();
-        foreach (var e in due)
-        {
-            if (e.cancelled) continue;
-            if (e.owner.destroyed) { e.cancelled = true; continue; }
-            if (e.rate < 0) e.cancelled = true;
-            else e.due = e.rate > 0 ? Math.Max(e.due + e.rate, e.due) : now + 1e-6;
-            try { e.action(); }
-            catch (Exception ex) { Log.Error($"delayed call {e.name} on {e.owner.GetType().Name} failed", ex.InnerException ?? ex); }
-        }
-        Invokes.RemoveAll(e => e.cancelled);
     }
 
     // ---------- creation and waking ----------
@@ -452,7 +444,7 @@ public static class Runtime
         {
             if (detach && b.enabledCalled) CallDisable(b);
             b.StopAllCoroutines();
-            CancelInvokes(b, null);
+            DelayedCalls.Cancel(b, null);
             if (b.awoken)
             {
                 try { b.DoDestroy(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.OnDestroy failed", e); }

@@ -20,22 +20,23 @@ public static class SceneManager
 
     static readonly Dictionary<string, Entry> ByName = new();
     static readonly Dictionary<int, Entry> ByIndex = new();
-    static Scene _active = new("", -1);
-    static Scene _persistent = new("DontDestroyOnLoad", -1);
+    static Scene _active = new("", -1) { isLoaded = true };
+    static Scene _persistent = new("DontDestroyOnLoad", -1) { isLoaded = true };
     static Scene? _building;
     static Entry? _pending;
 
     /// <summary>Called after a scene has been built and woken.</summary>
     public static event Action<Scene>? sceneLoaded;
 
-    internal static void Reset()
+    // the registry of scenes stays: it is what the program declares, not state of the run
+    static readonly bool _scenesReset = StaticState.OnReset(() =>
     {
         _active = new Scene("", -1) { isLoaded = true };
         _persistent = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
         _building = null;
         _pending = null;
         sceneLoaded = null;
-    }
+    });
 
     /// <summary>Registers a scene; registering a name again replaces it.</summary>
     public static void Register(string name, int buildIndex, Action build)

@@ -52,14 +52,8 @@ public sealed class DesktopHost
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 var f = Raylib.IsWindowFocused();
                 if (f != focused) { focused = f; Runtime.Pause(!f); }
-                Input.SetFrame(ReadInput());
-                var t0 = sw.Elapsed.TotalMilliseconds;
-                Runtime.FrameUpdate(dt);
-                var t1 = sw.Elapsed.TotalMilliseconds;
-                UIRenderer.Render(backend);
-                var t2 = sw.Elapsed.TotalMilliseconds;
-                Runtime.FrameEnd();
-                FrameTimings?.Invoke(t1 - t0, t2 - t1);
+                var times = Runtime.Frame(dt, ReadInput(), backend);
+                FrameTimings?.Invoke(times.UpdateMs, times.RenderMs);
                 if (++frame == 1) FirstFrameDrawn?.Invoke();
                 if (ScreenshotAfterFrames is { } n && frame >= n)
                 {

@@ -1,19 +1,15 @@
 namespace Engine;
 
-/// <summary>Puts the engine in a clean state with its standard systems, for either host.</summary>
+/// <summary>Puts the engine in a clean state, for either host.</summary>
 public static class EngineSetup
 {
     public static void Start(IClockSource clock, IKeyValueStore store)
     {
         Runtime.Reset(clock);
-        Runtime.RegisterSystem(EventSystem.Instance);
-        AudioSystem.Install();
-        Physics2D.Install();
-        AnimationSystem.Install();
         Prefs.Store = store;
-        Configure?.Invoke();
+        // pointer events and the layout pass run from the first frame; the other systems register
+        // when their instance is first used
+        Runtime.RegisterSystem(EventSystem.Instance);
+        Runtime.RegisterSystem(WidgetSystem.Instance);
     }
-
-    /// <summary>Extra systems (tweens, audio, physics) hook in here once.</summary>
-    public static event Action? Configure;
 }

@@ -33,11 +33,9 @@ public sealed class HeadlessHost : IDisposable
         _next.PointerPixels = Screen.WorldToPixels(_pointer);
         _next.PointerDown = _down;
         foreach (var k in _held) _next.KeysDown.Add(k);
-        Input.SetFrame(_next);
+        var input = _next;
         _next = new InputFrame();
-        Runtime.FrameUpdate(dt);
-        if (RenderFrames) UIRenderer.Render(Backend);
-        Runtime.FrameEnd();
+        Runtime.Frame(dt, input, RenderFrames ? Backend : null);
     }
 
     public void Frames(int count, float? seconds = null)

@@ -77,7 +77,7 @@ public abstract class Collider2D : Behaviour
     {
         Detach();
         if (!IsLive) return;
-        var w = PhysicsWorld.Use();
+        var w = PhysicsWorld.Instance;
         var rb = GetComponentInParent<Rigidbody2D>();
         ABody body;
         if (rb != null && rb.body != null)

@@ -14,9 +14,7 @@ public static class Physics2D
 
     /// <summary>Acceleration of every dynamic body, m/s² (scaled per body by <see cref="Rigidbody2D.gravityScale"/>).</summary>
     public static Vector2 gravity { get; set; } = DefaultGravity;
-
-    /// <summary>Registers the physics step with the frame loop (once; it survives <see cref="Runtime.Reset"/>).</summary>
-    public static void Install() => PhysicsWorld.Install();
+    static readonly bool _gravityReset = StaticState.OnReset(() => gravity = DefaultGravity);
 
     /// <summary>The topmost collider containing a world point (view units), or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 worldPoint)

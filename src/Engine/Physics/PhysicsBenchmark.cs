@@ -9,7 +9,6 @@ public static class PhysicsBenchmark
     public static double Run(int bodies = 200, int frames = 300, int tweens = 0)
     {
         using var host = new HeadlessHost();
-        Physics2D.Install();
         using (Runtime.Batch())
         {
             var root = new GameObject("PhysicsBenchmark");

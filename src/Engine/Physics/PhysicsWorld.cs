@@ -11,23 +11,7 @@ namespace Engine;
 /// </summary>
 internal sealed class PhysicsWorld : IEngineSystem
 {
-    public static readonly PhysicsWorld Instance = new();
-    static bool _registered;
-    static readonly Action InstallAction = Install;
-
-    public static void Install()
-    {
-        if (_registered) return;
-        _registered = true;
-        Runtime.RegisterSystem(Instance);
-    }
-
-    // Registering inside a system phase would change the list the frame is walking.
-    internal static PhysicsWorld Use()
-    {
-        if (!_registered) MainThread.Post(InstallAction);
-        return Instance;
-    }
+    public static readonly PhysicsWorld Instance = Runtime.RegisterSystem(new PhysicsWorld());
 
     struct ContactEvent
     {

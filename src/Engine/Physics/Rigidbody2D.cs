@@ -203,7 +203,7 @@ public sealed class Rigidbody2D : Component
     void CreateBody()
     {
         if (body != null) return;
-        var w = PhysicsWorld.Use();
+        var w = PhysicsWorld.Instance;
         var t = transform;
         var p = Mathx.V2(t.position);
         var rot = t.eulerAngles.Z;

@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class Camera : Behaviour
 {
     static Camera? _main;
+    static readonly bool _mainReset = StaticState.OnReset(() => _main = null);
 
     /// <summary>The first active camera tagged "MainCamera", else any active camera.</summary>
     public static Camera? main
@@ -28,7 +29,7 @@ public sealed class Camera : Behaviour
         return go.AddComponent<Camera>();
     }
 
-    internal override void EngineAwake() => CameraSystem.Install();
+    internal override void EngineAwake() => Runtime.RegisterSystem(CameraSystem.Instance);
 
     /// <summary>World point to window pixels (y down).</summary>
     public Vector2 WorldToScreenPoint(Vector3 world) => Screen.WorldToPixels(new Vector2(world.X, world.Y));
@@ -46,10 +47,8 @@ public sealed class Camera : Behaviour
 
     sealed class CameraSystem : IEngineSystem
     {
-        static readonly CameraSystem Instance = new();
-        public static void Install() => Runtime.RegisterSystem(Instance);
+        internal static readonly CameraSystem Instance = new();
         public int Order => 1000;
-        public void Reset() { _main = null; Screen.CameraOffset = Vector2.Zero; }
         public void PreUpdate() => Sync();
         public void LateUpdate() => Sync();
         static void Sync()

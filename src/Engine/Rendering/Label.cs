@@ -24,6 +24,7 @@ public sealed class Label : Graphic
 {
     /// <summary>The UI language texts are shaped for (picks the CJK face and font fallbacks).</summary>
     public static string DefaultLanguage { get; set; } = "en";
+    static readonly bool _defaultLanguageReset = StaticState.OnReset(() => DefaultLanguage = "en");
 
     string _text = "";
     float _fontSize = 40f;

@@ -28,7 +28,7 @@ public static class SpriteAtlas
         var page = Place(bmp.Width + Pad * 2, bmp.Height + Pad * 2, out var x, out var y);
         using (var c = new SKCanvas(page.Texture.Bitmap))
         using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
-            c.DrawBitmap(bmp, x + Pad, y + Pad, paint);
+            c.DrawBitmap(bmp, x + Pad, y + Pad, SKSamplingOptions.Default, paint);
         page.Texture.MarkChanged();
         var rect = new Rect(x + Pad, y + Pad, bmp.Width, bmp.Height);
         bmp.Dispose();

@@ -27,7 +27,7 @@ public sealed class Texture2D : IDisposable
         if (premultipliedRgba.ColorType != SKColorType.Rgba8888 || premultipliedRgba.AlphaType != SKAlphaType.Premul)
         {
             var conv = new SKBitmap(new SKImageInfo(premultipliedRgba.Width, premultipliedRgba.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var c = new SKCanvas(conv)) { c.Clear(SKColors.Transparent); c.DrawBitmap(premultipliedRgba, 0, 0); }
+            using (var c = new SKCanvas(conv)) { c.Clear(SKColors.Transparent); c.DrawBitmap(premultipliedRgba, 0, 0, SKSamplingOptions.Default, null); }
             premultipliedRgba.Dispose();
             premultipliedRgba = conv;
         }

@@ -20,6 +20,7 @@ public abstract class Tween
 {
     /// <summary>Ease of every new tween that does not set one.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    static readonly bool _defaultEaseReset = StaticState.OnReset(() => DefaultEase = Ease.OutQuad);
 
     // ---------- settings ----------
 

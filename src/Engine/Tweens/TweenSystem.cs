@@ -7,22 +7,15 @@ namespace Engine;
 /// </summary>
 internal sealed class TweenSystem : IEngineSystem
 {
-    public static readonly TweenSystem Instance = new();
+    public static readonly TweenSystem Instance = Runtime.RegisterSystem(new TweenSystem());
 
     readonly List<Tween> _tweens = new(256);
-    bool _registered;
     bool _dirty;
 
     public int Order => 100;
 
     public void Add(Tween tween)
     {
-        if (!_registered)
-        {
-            // the runtime keeps its systems across resets, so once per process is enough
-            Runtime.RegisterSystem(this);
-            _registered = true;
-        }
         _tweens.Add(tween);
     }
 

@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed class EventSystem : IEngineSystem
 {
-    public static readonly EventSystem Instance = new();
+    public static readonly EventSystem Instance = Runtime.RegisterSystem(new EventSystem());
     public int Order => -100;
 
     const float DragThresholdPixels = 10f;

@@ -24,6 +24,7 @@ public partial class CreateStar : Behaviour
     public const int FirstRandomLevel = 99;
 
     public static CreateStar? instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => instance = null);
 
     // ---------- set in the scene ----------
 

@@ -16,6 +16,7 @@ public class InitCashOutGame : SingletonMono<InitCashOutGame>
 
     /// <summary>The kit is on: the reward SDK was open when the kit last started.</summary>
     public static bool IsInitCashOutBool;
+    static readonly bool _isInitCashOutBoolReset = StaticState.OnReset(() => IsInitCashOutBool = false);
 
     GameObject? _commonCanvas;
     GameObject? _effectCanvas;

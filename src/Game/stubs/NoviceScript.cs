@@ -4,6 +4,7 @@ using Engine;
 public class NoviceScript : Behaviour
 {
     public static NoviceScript? Instances;
+    static readonly bool _instancesReset = StaticState.OnReset(() => Instances = null);
 
     public List<Glimmox_Cell> StarList = new();
 

@@ -8,6 +8,7 @@ using Engine;
 public class PanelButtons : Behaviour
 {
     public static PanelButtons? instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => instance = null);
 
     /// <summary>The tool buttons accept taps; off while a move runs.</summary>
     public bool OpenButton = true;

@@ -12,6 +12,7 @@ internal sealed class AdLayer : Behaviour
     public const int SortingOrder = 30000;
 
     static AdLayer? _current;
+    static readonly bool _currentReset = StaticState.OnReset(() => _current = null);
 
     public static Transform Get()
     {

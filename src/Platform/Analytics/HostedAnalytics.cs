@@ -14,14 +14,18 @@ public static class HostedAnalytics
 
     static readonly object Gate = new();
 
-    static HostedAnalytics() => HostedClientRunState.Ensure();
-
     public static string FilePath => Path.Combine(AppPaths.PersistentDataPath, FileName);
 
     /// <summary>Events are kept only while collection is on (the client's default).</summary>
     public static bool CollectionEnabled { get; private set; } = true;
 
     public static TimeSpan SessionTimeout { get; private set; } = TimeSpan.FromMinutes(30);
+
+    static readonly bool _settingsReset = StaticState.OnReset(() =>
+    {
+        CollectionEnabled = true;
+        SessionTimeout = TimeSpan.FromMinutes(30);
+    });
 
     public static void SetAnalyticsCollectionEnabled(bool enabled)
     {
@@ -65,11 +69,5 @@ public static class HostedAnalytics
                 Log.Warn("hosted analytics: events file not written: " + e.Message);
             }
         }
-    }
-
-    internal static void ResetRun()
-    {
-        CollectionEnabled = true;
-        SessionTimeout = TimeSpan.FromMinutes(30);
     }
 }

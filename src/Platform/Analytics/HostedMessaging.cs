@@ -10,13 +10,12 @@ public static class HostedMessaging
 {
     const string DesktopToken = "desktop-token";
 
-    static HostedMessaging() => HostedClientRunState.Ensure();
-
     // the desktop never refreshes its token and receives no pushes: the handlers are only kept
 #pragma warning disable CS0414, CS0067
     public static event Action<string>? TokenReceived;
     public static event Action<PushMessage>? MessageReceived;
 #pragma warning restore CS0414, CS0067
+    static readonly bool _handlersReset = StaticState.OnReset(() => { TokenReceived = null; MessageReceived = null; });
 
     public static Task<string> GetTokenAsync() => Task.FromResult(DesktopToken);
 
@@ -24,11 +23,5 @@ public static class HostedMessaging
     {
         Log.Info("hosted messaging: notification permission granted");
         return Task.CompletedTask;
-    }
-
-    internal static void ResetRun()
-    {
-        TokenReceived = null;
-        MessageReceived = null;
     }
 }

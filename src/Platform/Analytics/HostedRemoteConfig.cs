@@ -18,7 +18,16 @@ public static class HostedRemoteConfig
     static Dictionary<string, object> _active = new(StringComparer.Ordinal);
     static RemoteFetchInfo _info = new();
 
-    static HostedRemoteConfig() => HostedClientRunState.Ensure();
+    static readonly bool _valuesReset = StaticState.OnReset(() =>
+    {
+        lock (Gate)
+        {
+            _defaults = new Dictionary<string, object>(StringComparer.Ordinal);
+            _fetched = new Dictionary<string, object>(StringComparer.Ordinal);
+            _active = new Dictionary<string, object>(StringComparer.Ordinal);
+            _info = new RemoteFetchInfo();
+        }
+    });
 
     public static RemoteFetchInfo Info { get { lock (Gate) return _info; } }
 
@@ -84,17 +93,6 @@ public static class HostedRemoteConfig
         {
             if (_active.TryGetValue(key, out var v)) return new RemoteConfigValue(v);
             return new RemoteConfigValue(_defaults.GetValueOrDefault(key));
-        }
-    }
-
-    internal static void ResetRun()
-    {
-        lock (Gate)
-        {
-            _defaults = new Dictionary<string, object>(StringComparer.Ordinal);
-            _fetched = new Dictionary<string, object>(StringComparer.Ordinal);
-            _active = new Dictionary<string, object>(StringComparer.Ordinal);
-            _info = new RemoteFetchInfo();
         }
     }
 }

@@ -37,6 +37,16 @@ public static class DesktopNativeSdk
     /// <summary>Starts in this run, for diagnostics.</summary>
     public static int InitCount { get; private set; }
 
+    // the receiver and the ad source stay: the game's bridge and the ad stand-in set them for the process
+    static readonly bool _runReset = StaticState.OnReset(() =>
+    {
+        Config = null;
+        InitCount = 0;
+        _attributionSent = false;
+        _sessionId = Guid.NewGuid().ToString("D");
+        _ads.Reset();
+    });
+
     /// <summary>The phone's activity hand-over; the desktop has none.</summary>
     public static void setActivity(object? activity) { }
 
@@ -113,14 +123,5 @@ public static class DesktopNativeSdk
             return;
         }
         sink(CallbackObjectName, method, payload);
-    }
-
-    internal static void ResetRun()
-    {
-        Config = null;
-        InitCount = 0;
-        _attributionSent = false;
-        _sessionId = Guid.NewGuid().ToString("D");
-        _ads.Reset();
     }
 }

@@ -4,27 +4,18 @@ namespace Platform;
 
 /// <summary>
 /// Holds callbacks that the native SDK sends some time after a call, on the engine's clock (so a
-/// manual clock drives them in tests). A new run drops them and the SDK's run state.
+/// manual clock drives them in tests). A new run drops them.
 /// </summary>
 internal sealed class NativeCallbackScheduler : IEngineSystem
 {
-    static readonly NativeCallbackScheduler Instance = new();
-    static bool _registered;
+    static readonly NativeCallbackScheduler Instance = Runtime.RegisterSystem(new NativeCallbackScheduler());
 
     readonly List<(double due, string method, string payload)> _pending = new();
 
     public int Order => 100;
 
-    public static void Ensure()
-    {
-        if (_registered) return;
-        _registered = true;
-        Runtime.RegisterSystem(Instance);
-    }
-
     public static void After(double seconds, string method, string payload)
     {
-        Ensure();
         Instance._pending.Add((Time.realtimeSinceStartupAsDouble + seconds, method, payload));
     }
 
@@ -38,9 +29,5 @@ internal sealed class NativeCallbackScheduler : IEngineSystem
         foreach (var (_, method, payload) in due) DesktopNativeSdk.Send(method, payload);
     }
 
-    public void Reset()
-    {
-        _pending.Clear();
-        DesktopNativeSdk.ResetRun();
-    }
+    public void Reset() => _pending.Clear();
 }

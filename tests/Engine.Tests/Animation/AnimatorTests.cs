@@ -14,7 +14,7 @@ public class AnimatorTests
     static HeadlessHost Host()
     {
         var host = new HeadlessHost();
-        AnimationSystem.Install();
+        Runtime.RegisterSystem(AnimationSystem.Instance);
         return host;
     }
 

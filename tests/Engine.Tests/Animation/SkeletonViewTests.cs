@@ -92,7 +92,7 @@ public class SkeletonViewTests
     public void Showcases_respond_to_taps_a_miner_changes_animation_and_the_star_pops_and_grows_back()
     {
         using var host = new HeadlessHost();
-        AnimationSystem.Install();
+        Runtime.RegisterSystem(AnimationSystem.Instance);
         var stage = new GameObject("Stage").AddComponent<Canvas>().transform;
         SkeletonShowcase.Build(stage);
         var star = AnimatorShowcase.Build(stage);

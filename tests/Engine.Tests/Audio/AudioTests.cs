@@ -25,9 +25,7 @@ public class AudioTests
 
     static HeadlessHost Host()
     {
-        var host = new HeadlessHost();
-        AudioSystem.Install();
-        return host;
+        return new HeadlessHost();
     }
 
     static AudioClip Tone(string name, float seconds) => AudioClip.Synthesize(name, seconds, t => (float)Math.Sin(2 * Math.PI * 440 * t));

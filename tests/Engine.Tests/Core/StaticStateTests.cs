@@ -31,7 +31,7 @@ public class StaticStateTests
             Assert.Equal(3, Holder.Count);
             // a failing reset is logged and the ones after it still run
             Assert.Equal(0, _afterFailing);
-            Assert.Contains(Log.Captured, l => l.Contains("static reset failed"));
+            Assert.Contains(Log.Captured!, l => l.Contains("static reset failed"));
         }
         finally { Log.Capture(false); }
     }

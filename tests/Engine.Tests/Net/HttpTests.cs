@@ -20,6 +20,9 @@ public sealed class HttpTests : IDisposable
         MainThread.Clear();
     }
 
+    /// <summary>True when the call's worker ended within a few seconds.</summary>
+    static async Task<bool> Finished(Task worker) => await Task.WhenAny(worker, Task.Delay(TimeSpan.FromSeconds(5))) == worker;
+
     /// <summary>Starts a call and pumps the main-thread queue until its answer arrives (a few seconds at most).</summary>
     static (HttpAnswer Answer, HttpCall Call, int Thread) Run(Func<Action<HttpAnswer>, HttpCall> start)
     {
@@ -152,12 +155,12 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void AbortAfterTheReplyWasQueuedStillWins()
+    public async Task AbortAfterTheReplyWasQueuedStillWins()
     {
         var deliveries = 0;
         HttpAnswer? got = null;
         var call = Http.Get(_server.Url("/ok"), a => { deliveries++; got = a; });
-        Assert.True(call.Worker.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(await Finished(call.Worker));
 
         // The 200 sits in the queue; the caller gave up before seeing it.
         call.Abort();
@@ -171,10 +174,10 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void FailingHandlerIsLoggedAndTheFrameGoesOn()
+    public async Task FailingHandlerIsLoggedAndTheFrameGoesOn()
     {
         var call = Http.Get(_server.Url("/ok"), _ => throw new InvalidOperationException("handler bug"));
-        Assert.True(call.Worker.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(await Finished(call.Worker));
 
         MainThread.Drain();
 

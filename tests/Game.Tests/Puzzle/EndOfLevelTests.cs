@@ -60,21 +60,14 @@ public class EndOfLevelTests
         Prefs.SetFloat("MoneyCount", 50.5f);
         var board = Open(host, PuzzleTestKit.Grid("BBRPORPORP"));
         CashOutManager.CashOutBool = cashOut;
-        try
-        {
-            PuzzleTestKit.TapCell(host, board, 0, 0);
-            host.Advance(4);
-            Assert.Equal(scoreBefore + 15, board.Score);
-            Assert.Equal(50.5f + gold, Prefs.GetFloat("MoneyCount"));
-            Assert.Equal(50.5f + gold, PanelButtons.instance!.DiamondCount);
-            Assert.Equal((50.5f + gold).ToString("G7", System.Globalization.CultureInfo.InvariantCulture),
-                PanelButtons.instance.DiamondCountText!.text);
-            Assert.Equal("+" + gold, host.TextOf("Canvas/Board/VictoryPanel/Pause/RewardRow/DiamondCount"));
-        }
-        finally
-        {
-            CashOutManager.CashOutBool = false;
-        }
+        PuzzleTestKit.TapCell(host, board, 0, 0);
+        host.Advance(4);
+        Assert.Equal(scoreBefore + 15, board.Score);
+        Assert.Equal(50.5f + gold, Prefs.GetFloat("MoneyCount"));
+        Assert.Equal(50.5f + gold, PanelButtons.instance!.DiamondCount);
+        Assert.Equal((50.5f + gold).ToString("G7", System.Globalization.CultureInfo.InvariantCulture),
+            PanelButtons.instance.DiamondCountText!.text);
+        Assert.Equal("+" + gold, host.TextOf("Canvas/Board/VictoryPanel/Pause/RewardRow/DiamondCount"));
     }
 
     [Fact]

@@ -26,11 +26,8 @@ static class PuzzleTestKit
         return g;
     }
 
-    public static void Reset()
-    {
-        CashOutManager.CashOutBool = false;
-        GameRandom.UseSeed(1234);
-    }
+    /// <summary>Fixes the draws of the run (the host has already reset the game's statics).</summary>
+    public static void Reset() => GameRandom.UseSeed(1234);
 
     /// <summary>Loads the puzzle scene and waits until the board has slid into place.</summary>
     public static CreateStar OpenPuzzle(HeadlessHost host)

@@ -9,7 +9,8 @@ namespace Game.Tests.Services;
 
 /// <summary>
 /// A headless run for the platform services: manual clock, in-memory store, a fresh data folder,
-/// the reward server address and body key as settings, the reward SDK's statics cleared, the log captured.
+/// the reward server address and body key as settings, the log captured. The game's statics start
+/// afresh with the host (each resets itself with the engine).
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
@@ -41,15 +42,11 @@ public sealed class ServicesFixture : IDisposable
         AppPaths.PersistentDataPath = DataDir;
         Settings.Set("reward.server.url", server?.BaseUrl ?? serverUrl ?? FakeRewardServer.ClosedUrl());
         Settings.Set("reward.server.key", DevKey);
-        KvoSdk.kvoStatus = KvoStatus.NOT_INIT;
-        KvoApi.gts = null;
-        KvoApi.gtf = null;
-        MondrelSDKBase.debug = kvoLog;
-        GameRandom.Reset();
         _console = Log.Console;
         Log.Console = false;
         Log.Capture(true);
         Host = new HeadlessHost(startUtc, store);
+        MondrelSDKBase.debug = kvoLog;
     }
 
     public KvoSdk CreateSdk() => new GameObject("KvoSdk").AddComponent<KvoSdk>();
@@ -100,11 +97,6 @@ public sealed class ServicesFixture : IDisposable
         Server?.Dispose();
         Log.Capture(false);
         Log.Console = _console;
-        MondrelSDKBase.debug = false;
-        KvoSdk.kvoStatus = KvoStatus.NOT_INIT;
-        KvoApi.gts = null;
-        KvoApi.gtf = null;
-        GameRandom.Reset();
         Settings.Clear("reward.server.url");
         Settings.Clear("reward.server.key");
         AppPaths.AssetPath = _assetPath;

@@ -17,6 +17,7 @@ public static class Clipboard
     public static Action<string>? Set;
 
     static string _memory = "";
+    static readonly bool _memoryReset = StaticState.OnReset(() => _memory = "");
 
     public static void Use(IClipboard? clipboard)
     {

@@ -78,6 +78,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     public bool isFocused => _focused;
 
     static int _escapeFrame = -1;
+    // frame numbers start again with each run
+    static readonly bool _escapeFrameReset = StaticState.OnReset(() => _escapeFrame = -1);
 
     /// <summary>
     /// True while a field is being edited, and in the frame where Escape ended editing: a screen's back-key

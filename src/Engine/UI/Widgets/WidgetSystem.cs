@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -8,16 +6,11 @@ namespace Engine;
 /// </summary>
 internal sealed class WidgetSystem : IEngineSystem
 {
-    internal static readonly WidgetSystem Instance = new();
+    internal static readonly WidgetSystem Instance = Runtime.RegisterSystem(new WidgetSystem());
     public int Order => 100;
 
     internal static readonly List<Behaviour> Controllers = new();
     static readonly List<ScrollRect> Scrolls = new();
-
-#pragma warning disable CA2255 // the engine's own systems register when the engine assembly loads
-    [ModuleInitializer]
-    internal static void Register() => Runtime.RegisterSystem(Instance);
-#pragma warning restore CA2255
 
     internal static void AddController(Behaviour c) { if (!Controllers.Contains(c)) Controllers.Add(c); }
     internal static void RemoveController(Behaviour c) => Controllers.Remove(c);

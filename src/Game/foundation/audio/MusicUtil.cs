@@ -17,6 +17,7 @@ public class MusicUtil : Behaviour
     const int EffectChannels = 10;
 
     static MusicUtil? _Instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => _Instance = null);
 
     public readonly Dictionary<string, AudioClip> AllClip = new(StringComparer.Ordinal);
     public AudioSource? BgSource;

@@ -1,3 +1,4 @@
+using Engine;
 namespace Quorvin;
 
 /// <summary>
@@ -7,6 +8,7 @@ namespace Quorvin;
 public static class GameRandom
 {
     static IRandomSource _source = new SystemRandomSource();
+    static readonly bool _sourceReset = StaticState.OnReset(() => _source = new SystemRandomSource());
 
     public static IRandomSource Source
     {

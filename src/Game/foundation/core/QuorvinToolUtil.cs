@@ -9,6 +9,7 @@ namespace Quorvin.ToolUtil;
 public class QuorvinToolUtil : Behaviour
 {
     public static bool IsQuorvinToolUtil;
+    static readonly bool _isQuorvinToolUtilReset = StaticState.OnReset(() => IsQuorvinToolUtil = false);
 
     bool _claimed;
 

@@ -9,6 +9,7 @@ namespace Quorvin.ToolUtil;
 public abstract class Singleton<T> : Behaviour where T : Behaviour
 {
     protected static T? instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => instance = null);
 
     public static T Instance
     {

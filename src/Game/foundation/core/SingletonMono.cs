@@ -9,6 +9,7 @@ namespace Quorvin.ToolUtil;
 public abstract class SingletonMono<T> : Behaviour where T : Behaviour
 {
     static T? _instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => _instance = null);
 
     public static T Instance
     {

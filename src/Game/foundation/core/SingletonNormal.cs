@@ -1,3 +1,4 @@
+using Engine;
 namespace Quorvin.ToolUtil;
 
 /// <summary>Singleton for plain classes; safe from any thread: exactly one T is ever constructed.</summary>
@@ -5,6 +6,7 @@ public abstract class SingletonNormal<T> where T : class, new()
 {
     static volatile T? _instance;
     static readonly object locker = new();
+    static readonly bool _instanceReset = StaticState.OnReset(() => _instance = null);
 
     public static T Instance
     {

@@ -16,6 +16,7 @@ public static class CATool
 
     /// <summary>The time unit of the coin burst, in seconds.</summary>
     public static float EffectTime = 0.5f;
+    static readonly bool _effectTimeReset = StaticState.OnReset(() => EffectTime = 0.5f);
 
     // the burst spreads over the view; its size in view units stands for the phone's screen in pixels
     static float W => Screen.ReferenceWidth;

@@ -12,6 +12,7 @@ public class JumpingNumberTextComponent : Behaviour
 {
     /// <summary>The counter made last.</summary>
     public static JumpingNumberTextComponent? Instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => Instance = null);
 
     public List<Label> _numbers = new();
     public List<Label> _unactiveNumbers = new();

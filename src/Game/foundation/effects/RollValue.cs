@@ -15,6 +15,7 @@ public class RollValue : Behaviour
     public static RollValue? instance;
     public static tagDate tagDate0 = new();
     public static tagDate tagDate1 = new();
+    static readonly bool _instanceReset = StaticState.OnReset(() => { instance = null; tagDate0 = new(); tagDate1 = new(); });
 
     public GameObject? lab_value;
     public GameObject? lab_value2;

@@ -24,6 +24,7 @@ public class LanguageTool : Behaviour
 
     /// <summary>True once the language of the run has been settled.</summary>
     public static bool IsLanguageToolBool;
+    static readonly bool _isLanguageToolBoolReset = StaticState.OnReset(() => IsLanguageToolBool = false);
 
     static readonly Dictionary<string, LanguageType> CountryLanguages = new(StringComparer.Ordinal)
     {

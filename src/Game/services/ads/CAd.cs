@@ -24,7 +24,12 @@ public class CAd
     /// <summary>A review prompt was attempted in this run.</summary>
     public bool isReview;
 
-    static CAd() => ServicesRunState.Ensure();
+    static readonly bool _instanceReset = StaticState.OnReset(() =>
+    {
+        instance.ad = null;
+        instance.isOK = false;
+        instance.isReview = false;
+    });
 
     static void Log(string text) => LogUtility.instance.Log(TAG + " " + text);
 
@@ -86,11 +91,4 @@ public class CAd
 
     /// <summary>One short haptic pulse; on the desktop a small shake of the view.</summary>
     public void vibrateShort() => Haptics.Selection();
-
-    internal void ResetRun()
-    {
-        ad = null;
-        isOK = false;
-        isReview = false;
-    }
 }

@@ -50,7 +50,15 @@ public class CAdBase
     public static OpenUIInterface_SuccessCall? OpenUiInterface_successCall;
     public static OpenUIInterface_FailCall? OpenUiInterface_failCall;
 
-    static CAdBase() => ServicesRunState.Ensure();
+    static readonly bool _callsReset = StaticState.OnReset(() =>
+    {
+        Ad_Succed_Call = null;
+        Ad_Noad_Call = null;
+        Ad_Fail_Call = null;
+        Ad_Close_Call = null;
+        OpenUiInterface_successCall = null;
+        OpenUiInterface_failCall = null;
+    });
 
     protected void Log(string text) => LogUtility.instance.Log(TAG.EndsWith(' ') ? TAG + text : TAG + " " + text);
 
@@ -257,12 +265,4 @@ public class CAdBase
     }
 
     static void Toast(string key) => TipsView.Instance.OpenTipsView(LanguageMgr.Instance.GetValueToKey(key));
-
-    internal static void ResetRun()
-    {
-        TakeRewardCalls();
-        TakeCloseCall();
-        OpenUiInterface_successCall = null;
-        OpenUiInterface_failCall = null;
-    }
 }

@@ -11,6 +11,7 @@ namespace Quorvin.Util;
 public class TestAdView : Behaviour
 {
     public static TestAdView? Instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => Instance = null);
 
     public GameObject? bg;
     public GameObject? rewardSuccess;

@@ -1,3 +1,4 @@
+using Engine;
 using Platform.Analytics;
 
 namespace Quorvin.Analytics;
@@ -10,8 +11,8 @@ public static class CData
 {
     /// <summary>Analytics is open; set once on the main thread, never cleared in a run.</summary>
     public static bool isOK;
+    static readonly bool _isOKReset = StaticState.OnReset(() => isOK = false);
 
-    static CData() => ServicesRunState.Ensure();
 
     public static void LogEvent(string name)
     {

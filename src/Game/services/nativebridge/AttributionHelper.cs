@@ -1,3 +1,4 @@
+using Engine;
 namespace MondrelSDKNS;
 
 /// <summary>
@@ -7,6 +8,7 @@ namespace MondrelSDKNS;
 public class AttributionHelper
 {
     static AttributionHelper? _instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => _instance = null);
 
     /// <summary>Null until the native side reported the attribution.</summary>
     public AttributionInfo? info;
@@ -16,7 +18,6 @@ public class AttributionHelper
     public static AttributionHelper GetInstance()
     {
         if (_instance != null) return _instance;
-        BridgeRunState.Ensure();
         return _instance = new AttributionHelper();
     }
 
@@ -39,5 +40,4 @@ public class AttributionHelper
         attributionInfoDelegate(info);
     }
 
-    internal static void ResetRun() => _instance = null;
 }

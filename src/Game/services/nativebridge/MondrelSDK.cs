@@ -14,6 +14,7 @@ public class MondrelSDK : Behaviour
     public const string CallbackObjectName = "NativeInternalObject";
 
     public static MondrelSDK? instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => instance = null);
 
     /// <summary>The native SDK was handed its configuration.</summary>
     public bool hasInit;

@@ -11,6 +11,7 @@ namespace MondrelSDKNS;
 public class MondrelSDKCallback : Behaviour
 {
     public static MondrelSDKCallback? instance;
+    static readonly bool _instanceReset = StaticState.OnReset(() => instance = null);
 
     protected override void Awake() => instance = this;
 

@@ -19,6 +19,7 @@ public static class KvoApi
     /// <summary>The time handlers installed last. Each answer goes to the handlers of its own request.</summary>
     public static GetTimestampSuccess? gts;
     public static GetTimestampFail? gtf;
+    static readonly bool _timestampCallsReset = StaticState.OnReset(() => { gts = null; gtf = null; });
 
     static bool IsOpen => KvoSdk.kvoStatus == KvoStatus.KVO_OPEN;
 

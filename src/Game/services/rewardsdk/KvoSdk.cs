@@ -12,6 +12,7 @@ public class KvoSdk : Behaviour
 {
     public static KvoSdk? instance;
     public static KvoStatus kvoStatus = KvoStatus.NOT_INIT;
+    static readonly bool _instanceReset = StaticState.OnReset(() => { instance = null; kvoStatus = KvoStatus.NOT_INIT; });
 
     public const string KVO_SDK_VERSION = "kvov2-v0.2.2-f2";
 

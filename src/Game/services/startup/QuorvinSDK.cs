@@ -13,6 +13,7 @@ using Quorvin.Analytics;
 public class QuorvinSDK : Behaviour
 {
     public static bool IsQuorvinSDK;
+    static readonly bool _isQuorvinSDKReset = StaticState.OnReset(() => IsQuorvinSDK = false);
     public const string TAG = "QuorvinSDK ";
 
     /// <summary>The remote-configuration keys and their defaults, in the order they are registered.</summary>
@@ -34,7 +35,6 @@ public class QuorvinSDK : Behaviour
 
     protected override void Awake()
     {
-        ServicesRunState.Ensure();
         if (IsQuorvinSDK)
         {
             // its scene was loaded again: the start-up has run already

@@ -1,8 +1,0 @@
-namespace Quorvin.CashOut;
-
-/// <summary>The cash-out hub's mode flag, as much as the board reads. Off until the hub exists.</summary>
-public class CashOutManager
-{
-    /// <summary>Cash-out mode; read at the moment of each decision, never copied.</summary>
-    public static bool CashOutBool;
-}
