@@ -10,8 +10,8 @@ namespace Game.Scenes;
 /// </summary>
 public static class PuzzleRewardParts
 {
-    /// <summary>Where the miner stands, below the board's left corner.</summary>
-    public static readonly Vector2 MinerHome = new(-420, -770);
+    /// <summary>Where the miner stands: below the board's left corner, clear of the bottom banner.</summary>
+    public static readonly Vector2 MinerHome = new(-420, -650);
 
     static readonly Color[] WordColours =
     {
@@ -55,8 +55,8 @@ public static class PuzzleRewardParts
         glint.raycastTarget = false;
         ore.gameObject.AddComponent<MinerOre>().Glint = glint.transform;
 
-        var human = UiKit.Node("Human", miner.transform, new Vector2(-60, 11), Vector2.Zero);
-        human.transform.localScale = new Vector3(1.2f, 1.2f, 1f);
+        // feet on the ore's ground line
+        var human = UiKit.Node("Human", miner.transform, new Vector2(-60, -13), Vector2.Zero);
         human.AddComponent<SkeletonView>().AnimationName = HumanAnimator.start;
 
         // tokens and new markers start at the ore

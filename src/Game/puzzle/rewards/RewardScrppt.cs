@@ -93,6 +93,7 @@ public class RewardScrppt : Behaviour
     {
         if (r.IsNone) return;
         Asked?.Invoke(r, false);
+        LogUtility.instance.Log(Tag + "pop-up " + r.Currency + " " + r.EventName);
         CashOutInstance.Instance.OpenRecvieView(r.Currency, r.EventName, null, null, false, true);
     }
 
@@ -100,6 +101,7 @@ public class RewardScrppt : Behaviour
     {
         if (r.IsNone) return;
         Asked?.Invoke(r, true);
+        LogUtility.instance.Log(Tag + "token " + r.Currency + " " + r.EventName);
         var at = CashTarget != null ? CashTarget.position : transform.position;
         CashOutSmallView.instance.CreateCashOutSmall(r.Currency, r.EventName, at, null, true);
     }
