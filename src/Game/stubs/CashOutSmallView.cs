@@ -7,7 +7,7 @@ public class CashOutSmallView
 {
     static CashOutSmallView? _instance;
     static readonly bool _instanceReset = StaticState.OnReset(() => _instance = null);
-    public static CashOutSmallView instance => _instance ??= new CashOutSmallView();
+    public static CashOutSmallView? instance => _instance ??= new CashOutSmallView();
 
     /// <summary>One cash token from <paramref name="position"/> to its balance; none flies yet.</summary>
     public void CreateCashOutSmall(string currency, string eventName, Vector3 position, Transform? _parent, bool isWorldToScreen)

@@ -6,7 +6,7 @@ public class CreateCashOutSmall
 {
     static CreateCashOutSmall? _instance;
     static readonly bool _instanceReset = StaticState.OnReset(() => _instance = null);
-    public static CreateCashOutSmall instance => _instance ??= new CreateCashOutSmall();
+    public static CreateCashOutSmall? instance => _instance ??= new CreateCashOutSmall();
 
     /// <summary>One gold token for the level panel: "MoneyCount" grows by 0.1 to 0.2 and the panel's gold is redrawn.</summary>
     public void CrreateGold()

@@ -207,7 +207,7 @@ public class Dailytask : Behaviour
     /// <summary>The language-table keys of the shown combo words.</summary>
     public static readonly string[] ComboWordKeys = { "Good!", "Great!", "Amazing!", "Unbelievable!" };
 
-    void OnLanguage(MessageEntity _)
+    void OnLanguage(MessageEntity? _)
     {
         if (Day_Panel != null && Day_Panel.activeSelf) UpdatePassBtn();
     }

@@ -138,7 +138,7 @@ public class HumanAnimator : Behaviour
         StartCoroutine(IE_PlayMusic());
         for (var i = 0; i < n / 2; i++)
         {
-            CreateCashOutSmall.instance.CrreateGold();
+            CreateCashOutSmall.instance?.CrreateGold();
             yield return new WaitForSeconds(0.05f);
         }
         CloseAnim();

@@ -103,7 +103,7 @@ public class RewardScrppt : Behaviour
         Asked?.Invoke(r, true);
         LogUtility.instance.Log(Tag + "token " + r.Currency + " " + r.EventName);
         var at = CashTarget != null ? CashTarget.position : transform.position;
-        CashOutSmallView.instance.CreateCashOutSmall(r.Currency, r.EventName, at, null, true);
+        CashOutSmallView.instance?.CreateCashOutSmall(r.Currency, r.EventName, at, null, true);
     }
 
     // ---------- moves and the level end ----------
@@ -306,7 +306,7 @@ public class RewardScrppt : Behaviour
     // ---------- cash-out mode off ----------
 
     /// <summary>Drops the cash features while the mode is off; nothing comes back when it opens again.</summary>
-    public void RemoveCash(MessageEntity entity)
+    public void RemoveCash(MessageEntity? entity)
     {
         if (CashOut) return;
         LogUtility.instance.Log(Tag + "RemoveCash");
