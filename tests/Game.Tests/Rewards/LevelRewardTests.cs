@@ -300,4 +300,26 @@ public class LevelRewardTests
         Assert.False(script.Daily_btn.activeSelf);
         Assert.False(script.DailytaskPanel!.activeSelf);
     }
+
+    [Fact]
+    public void Leaving_the_puzzle_clears_the_statics_that_point_into_it()
+    {
+        using var host = new HeadlessHost();
+        RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut: true);
+        Assert.NotNull(RewardScrppt.reMoveCurrReward);
+        Assert.NotNull(RewardScrppt.clear_Btndata);
+        Assert.NotNull(HumanAnimator.instances);
+        Assert.NotNull(ComboScript.instances);
+        Assert.NotNull(Dailytask.Instances);
+        RewardScrppt.range = 4;
+        SceneManager.LoadSceneNow(Game.Scenes.GameMenuScene.BuildIndex);
+        host.Frame();
+        Assert.Null(RewardScrppt.reMoveCurrReward);
+        Assert.Null(RewardScrppt.clear_Btndata);
+        Assert.Null(HumanAnimator.instances);
+        Assert.Null(ComboScript.instances);
+        Assert.Null(Dailytask.Instances);
+        // the hammer skin's rule outlives the scene
+        Assert.Equal(4, RewardScrppt.range);
+    }
 }
