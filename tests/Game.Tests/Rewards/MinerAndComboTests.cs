@@ -25,8 +25,8 @@ public class MinerAndComboTests
     public void With_the_mode_off_the_miner_pays_gold_by_level_and_group_size(int level, int n, int tokens, bool miningLate)
     {
         using var host = new HeadlessHost();
-        Prefs.SetFloat("MoneyCount", 10f);
         var miner = OpenMiner(host, level, cashOut: false);
+        var before = Prefs.GetFloat("MoneyCount");
         miner.PlayMiningAnimPre5(n);
         Assert.Equal(n > 9, Mining(miner));
         Assert.Equal(n > 9 ? n : 1f, miner.Human!.timeScale);
@@ -35,7 +35,7 @@ public class MinerAndComboTests
         host.Advance(4);
         Assert.False(Mining(miner));
         Assert.Equal(HumanAnimator.start, miner.Human.AnimationName);
-        var gold = Prefs.GetFloat("MoneyCount") - 10f;
+        var gold = Prefs.GetFloat("MoneyCount") - before;
         Assert.InRange(gold, 0.1f * tokens - 1e-4f, 0.2f * tokens + 1e-4f);
     }
 
