@@ -10,8 +10,11 @@ namespace Game.Scenes;
 /// </summary>
 public static class PuzzleRewardParts
 {
-    /// <summary>Where the miner stands: below the board's left corner, clear of the bottom banner.</summary>
-    public static readonly Vector2 MinerHome = new(-420, -650);
+    /// <summary>Where the miner stands: on the score panel's right, above the score bar.</summary>
+    public static readonly Vector2 MinerHome = new(260, 715);
+
+    /// <summary>The miner is drawn at this scale to fit the score panel.</summary>
+    const float MinerScale = 0.6f;
 
     static readonly Color[] WordColours =
     {
@@ -39,7 +42,9 @@ public static class PuzzleRewardParts
         };
 
         var miner = UiKit.Node("HumanAnimator", bt, MinerHome, new Vector2(360, 300));
-        var fire = UiKit.Image("Fire", miner.transform, new Vector2(128, -12), new Vector2(110, 150), RewardArt.Flame());
+        miner.transform.localScale = new Vector3(MinerScale, MinerScale, 1f);
+        // the ore on the left, the miner facing it
+        var fire = UiKit.Image("Fire", miner.transform, new Vector2(-118, -12), new Vector2(110, 150), RewardArt.Flame());
         fire.raycastTarget = false;
         var flicker = fire.gameObject.AddComponent<IdleMotion>();
         flicker.kind = IdleMotion.Kind.Pulse;
@@ -50,17 +55,19 @@ public static class PuzzleRewardParts
         var ore = UiKit.Image("Diamond", miner.transform, new Vector2(120, -70), new Vector2(180, 135), RewardArt.Ore());
         ore.raycastTarget = false;
         ore.transform.pivot = new Vector2(0.5f, 0f);
-        ore.transform.anchoredPosition = new Vector2(120, -135);
+        ore.transform.anchoredPosition = new Vector2(-110, -135);
         var glint = UiKit.Image("Glint", ore.transform, new Vector2(10, 30), new Vector2(60, 60), StarArt.Sparkle());
         glint.raycastTarget = false;
         ore.gameObject.AddComponent<MinerOre>().Glint = glint.transform;
 
         // feet on the ore's ground line
-        var human = UiKit.Node("Human", miner.transform, new Vector2(-60, -13), Vector2.Zero);
-        human.AddComponent<SkeletonView>().AnimationName = HumanAnimator.start;
+        var human = UiKit.Node("Human", miner.transform, new Vector2(50, -13), Vector2.Zero);
+        var figure = human.AddComponent<SkeletonView>();
+        figure.AnimationName = HumanAnimator.start;
+        figure.flipX = true;
 
         // tokens and new markers start at the ore
-        var wallet = UiKit.Node("TheWallet", miner.transform, new Vector2(120, -60), new Vector2(10, 10));
+        var wallet = UiKit.Node("TheWallet", miner.transform, new Vector2(-110, -60), new Vector2(10, 10));
         script.TheWallet = wallet.transform;
         script.CashTarget = wallet.transform;
 
@@ -99,7 +106,7 @@ public static class PuzzleRewardParts
         var host = UiKit.Node("Dailytask", bt, Vector2.Zero, Vector2.Zero);
         var daily = host.AddComponent<Dailytask>();
 
-        var dayImg = UiKit.Image("Day_btn", bt, new Vector2(0, 872), new Vector2(112, 112), RewardArt.Calendar());
+        var dayImg = UiKit.Image("Day_btn", bt, new Vector2(75, 872), new Vector2(104, 104), RewardArt.Calendar());
         var dayBtn = dayImg.gameObject.AddComponent<Button>();
         dayBtn.targetGraphic = dayImg;
         dayBtn.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
