@@ -4,87 +4,14 @@ using SkiaSharp;
 namespace Game.Art;
 
 /// <summary>
-/// Pictures of the level rewards, drawn by code: the PayPal and Amazon coins of the markers, the
-/// miner's ore, gem glint and fire, the daily-task button's calendar and its red point.
+/// Pictures of the level rewards, drawn by code: the miner's ore and fire, the daily-task button's
+/// calendar and its red point.
 /// </summary>
 public static class RewardArt
 {
     static readonly SpriteCache Cache = new();
 
     static Sprite Cached(string key, Func<Sprite> make) => Cache.Get(key, make);
-
-    /// <summary>The localised coin sprites by name; English is the fallback of every language.</summary>
-    public static void Register()
-    {
-        Resources.Register<Sprite>("Imgs/En/P1/Coin", PayPalCoin);
-        Resources.Register<Sprite>("Imgs/En/P2/Coin", AmazonCoin);
-    }
-
-    /// <summary>A blue cash coin with a dollar sign.</summary>
-    public static Sprite PayPalCoin() => Cached("ppcoin", () => CashCoin(new SKColor(120, 200, 255), new SKColor(20, 110, 215),
-        new SKColor(10, 60, 140), g => DrawDollar(g)));
-
-    /// <summary>An orange gift-card coin with a card and its bow.</summary>
-    public static Sprite AmazonCoin() => Cached("amcoin", () => CashCoin(new SKColor(255, 214, 120), new SKColor(245, 145, 20),
-        new SKColor(150, 75, 5), g => DrawCard(g)));
-
-    static Sprite CashCoin(SKColor light, SKColor mid, SKColor dark, Action<SKCanvas> emblem)
-    {
-        const int px = 128;
-        var (bmp, c) = PictureKit.Surface(px, px);
-        var ctr = new SKPoint(px / 2f, px / 2f);
-        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 70) })
-        {
-            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            c.DrawCircle(ctr.X, ctr.Y + 4, px * 0.45f, shadow);
-        }
-        using var p = new SKPaint { IsAntialias = true };
-        p.Shader = SKShader.CreateRadialGradient(new SKPoint(px * 0.36f, px * 0.32f), px * 0.75f,
-            new[] { light, mid, dark }, SKShaderTileMode.Clamp);
-        c.DrawCircle(ctr, px * 0.46f, p);
-        p.Shader = null;
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = px * 0.045f;
-        p.Color = new SKColor(255, 255, 255, 150);
-        c.DrawCircle(ctr, px * 0.37f, p);
-        p.Style = SKPaintStyle.Fill;
-        c.Save();
-        c.Translate(ctr.X, ctr.Y);
-        emblem(c);
-        c.Restore();
-        using (var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 80) })
-            c.DrawOval(new SKRect(px * 0.2f, px * 0.1f, px * 0.8f, px * 0.38f), shine);
-        c.Dispose();
-        return SpriteAtlas.Pack(bmp, px, name: "rewardcoin");
-    }
-
-    static void DrawDollar(SKCanvas c)
-    {
-        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round };
-        using var b = new SKPathBuilder();
-        // an S drawn as two arcs, and the bar through it
-        b.MoveTo(17, -17);
-        b.CubicTo(10, -27, -20, -27, -20, -11);
-        b.CubicTo(-20, 3, 20, -3, 20, 12);
-        b.CubicTo(20, 28, -12, 28, -19, 17);
-        using var path = b.Detach();
-        c.DrawPath(path, p);
-        p.StrokeWidth = 7;
-        c.DrawLine(0, -34, 0, 34, p);
-    }
-
-    static void DrawCard(SKCanvas c)
-    {
-        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        c.DrawRoundRect(new SKRect(-28, -18, 28, 20), 6, 6, p);
-        p.Color = new SKColor(220, 60, 60);
-        c.DrawRect(new SKRect(-5, -18, 5, 20), p);
-        c.DrawRect(new SKRect(-28, -4, 28, 5), p);
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = 5;
-        c.DrawOval(new SKRect(-15, -31, -1, -19), p);
-        c.DrawOval(new SKRect(1, -31, 15, -19), p);
-    }
 
     /// <summary>A rock with violet gems, the miner's ore.</summary>
     public static Sprite Ore() => Cached("ore", () =>

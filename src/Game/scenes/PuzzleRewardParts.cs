@@ -26,7 +26,8 @@ public static class PuzzleRewardParts
 
     public static void RegisterContent()
     {
-        RewardArt.Register();
+        // the markers show the cash-out coins
+        CashOutArt.Register();
         MinerArt.Register();
     }
 
@@ -73,6 +74,13 @@ public static class PuzzleRewardParts
 
         var animator = miner.AddComponent<HumanAnimator>();
         animator.rewardScrppt = script;
+
+        // the miner's gold tokens of normal play start at the ore too
+        var goldTokens = UiKit.Node("CreateCashOutSmall", bt, Vector2.Zero, Vector2.Zero);
+        goldTokens.transform.Stretch();
+        var gold = goldTokens.AddComponent<CreateCashOutSmall>();
+        gold.Gold = ProceduralArt.Coin();
+        gold.CashTarget = wallet.transform;
 
         var combo = UiKit.Node("ComboScript", bt, new Vector2(0, 160), new Vector2(10, 10));
         var words = combo.AddComponent<ComboScript>();
@@ -165,7 +173,7 @@ public static class PuzzleRewardParts
         text.gameObject.name = "Text-Get";
         text.GetComponent<Label>()!.transform.Stretch(70, 10, 0, 0);
         var coin = UiKit.Image("Coin", claim.transform, new Vector2(-70, 4), new Vector2(70, 70),
-            task.Currency == LevelRewardTable.PayPal ? RewardArt.PayPalCoin() : RewardArt.AmazonCoin());
+            task.Currency == LevelRewardTable.PayPal ? CashOutArt.PayPalCoin : CashOutArt.AmazonCoin);
         coin.raycastTarget = false;
     }
 

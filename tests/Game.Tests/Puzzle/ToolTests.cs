@@ -217,6 +217,28 @@ public class ToolTests
     }
 
     [Fact]
+    public void A_second_change_all_while_the_stars_still_glide_is_refused()
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetInt("Level6Change", 1);
+        var board = Open(host, PuzzleTestKit.Grid(
+            "RRBYP",
+            "BYBOO",
+            "BPORY"));
+        Panel.AllChangeStar(Panel.Btn_Group[2]!);
+        host.Frame();
+        Panel.AllChangeStar(Panel.Btn_Group[2]!);
+        host.Advance(0.5);
+        Assert.Equal(1, Prefs.GetInt("AllChangeStar"));
+        AssertConsistent(board);
+        // once they stand, the tool works again
+        Panel.AllChangeStar(Panel.Btn_Group[2]!);
+        host.Advance(0.5);
+        Assert.Equal(0, Prefs.GetInt("AllChangeStar"));
+        AssertConsistent(board);
+    }
+
+    [Fact]
     public void The_first_change_all_on_a_continued_board_rearranges_it()
     {
         using var host = new HeadlessHost();
