@@ -12,7 +12,7 @@ public class DailyTaskTests
     static Dailytask Open(HeadlessHost host, DateTime today, bool cashOut = true)
     {
         host.Clock.SetWallClock(today.ToUniversalTime());
-        RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut);
+        RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BBRPOYRPOY"), cashOut);
         return Dailytask.Instances!;
     }
 

@@ -177,7 +177,7 @@ public class LevelRewardTests
         using var host = new HeadlessHost();
         PuzzleTestKit.Reset();
         CashOutManager.CashOutBool = true;
-        PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BRP"), index: 6, noviclevel: 7);
+        PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BBR"), index: 6, noviclevel: 7);
         Game.Scenes.PuzzleScenes.Register();
         SceneManager.LoadSceneNow(1);
         var board = CreateStar.instance!;
@@ -195,7 +195,7 @@ public class LevelRewardTests
     public void Replenishment_tops_one_marker_up_to_three_a_tenth_of_a_second_apart()
     {
         using var host = new HeadlessHost();
-        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY", "RPOYBRPOYB"), cashOut: true);
+        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY", "RPOYBRPOYY"), cashOut: true);
         var script = RewardTestKit.Script(board);
         Assert.Equal(3, script.CurrReward.Count);
         Assert.Equal(3, board.StarList.Count(s => s.transform.childCount == 2));
@@ -228,7 +228,7 @@ public class LevelRewardTests
     {
         using var host = new HeadlessHost();
         using var log = new RequestLog();
-        var board = RewardTestKit.OpenLevel(host, 6, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut: true);
+        var board = RewardTestKit.OpenLevel(host, 6, PuzzleTestKit.Grid("BBRPOYRPOY"), cashOut: true);
         ComboScript.instances!.CreateCombo(n, RewardTestKit.Script(board));
         host.Advance(0.9);
         Assert.Empty(log.PopUps);
@@ -243,7 +243,7 @@ public class LevelRewardTests
         PuzzleTestKit.Reset();
         CashOutManager.CashOutBool = true;
         GameRandom.Source = new LowestRandom();
-        PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BRPOY"), index: 6, noviclevel: 7);
+        PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BBRPO"), index: 6, noviclevel: 7);
         Prefs.SetInt("GiftBox1", 3);
         Game.Scenes.PuzzleScenes.Register();
         SceneManager.LoadSceneNow(1);
@@ -291,7 +291,7 @@ public class LevelRewardTests
     public void The_mode_going_off_hides_the_markers_and_the_daily_tasks()
     {
         using var host = new HeadlessHost();
-        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut: true);
+        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BBRPOYRPOY"), cashOut: true);
         var script = RewardTestKit.Script(board);
         Assert.True(script.Daily_btn!.activeSelf);
         CashOutManager.CashOutBool = false;
@@ -305,7 +305,7 @@ public class LevelRewardTests
     public void Leaving_the_puzzle_clears_the_statics_that_point_into_it()
     {
         using var host = new HeadlessHost();
-        RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut: true);
+        RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BBRPOYRPOY"), cashOut: true);
         Assert.NotNull(RewardScrppt.reMoveCurrReward);
         Assert.NotNull(RewardScrppt.clear_Btndata);
         Assert.NotNull(HumanAnimator.instances);

@@ -8,7 +8,7 @@ public class MinerAndComboTests
 {
     static HumanAnimator OpenMiner(HeadlessHost host, int level, bool cashOut)
     {
-        RewardTestKit.OpenLevel(host, level, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut);
+        RewardTestKit.OpenLevel(host, level, PuzzleTestKit.Grid("BBRPOYRPOY"), cashOut);
         return HumanAnimator.instances!;
     }
 
@@ -88,7 +88,7 @@ public class MinerAndComboTests
     public void A_combo_word_shows_for_its_sizes_and_counts_in_either_mode(int n, string? word)
     {
         using var host = new HeadlessHost();
-        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut: false);
+        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BBRPOYRPOY"), cashOut: false);
         var combo = ComboScript.instances!;
         var before = combo.transform.childCount;
         combo.CreateCombo(n, RewardTestKit.Script(board));
@@ -102,7 +102,7 @@ public class MinerAndComboTests
     public void A_word_that_reaches_its_daily_target_lights_the_daily_tasks()
     {
         using var host = new HeadlessHost();
-        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BRPOYBRPOY"), cashOut: true);
+        var board = RewardTestKit.OpenLevel(host, 7, PuzzleTestKit.Grid("BBRPOYRPOY"), cashOut: true);
         var redPoint = Dailytask.Instances!.Day_btn!.transform.GetChild(0).gameObject;
         Assert.False(redPoint.activeSelf);
         Prefs.SetInt("Amazing", 8);
