@@ -134,6 +134,8 @@ public static class CashOutRoot
     {
         var mask = UiKit.FullScreen("Mask", root, null, new Color(0, 0, 0, 0.66f));
         new GameObject("Slot", mask.transform);
+        // the guide waits for its tap: the back key must not leave the screen under it
+        mask.gameObject.AddComponent<BackKeyPanel>().Holds = true;
         hub.Mask = Hidden(mask.gameObject);
         // points down at the PayPal chip from just above the bar
         var guideY = PanelCentre.Y + PanelHeight / 2 + 100;
@@ -157,6 +159,7 @@ public static class CashOutRoot
         var button = close.gameObject.AddComponent<Button>();
         button.targetGraphic = close;
         var go = window.gameObject;
+        go.AddComponent<BackKeyPanel>().CloseButton = button;
         button.onClick.AddListener(() =>
         {
             MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
@@ -277,6 +280,11 @@ public static class CashOutRoot
         Caption(view._allRedeemBtn[1]!, "Get", video: true);
         view._allUI = all.gameObject;
         all.gameObject.SetActive(false);
+
+        // the back key closes the pop-up once its close button shows, and never reaches the screen under it
+        var back = dim.gameObject.AddComponent<BackKeyPanel>();
+        back.CloseButtons = view._colseBtn;
+        back.Holds = true;
 
         dim.gameObject.SetActive(false);
         return view;

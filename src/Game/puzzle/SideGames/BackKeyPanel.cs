@@ -1,6 +1,6 @@
 using Engine;
 
-/// <summary>A panel over the level that the phone's back key closes before anything behind it.</summary>
+/// <summary>A panel the back key closes; the one shown last closes first.</summary>
 public sealed class BackKeyPanel : Behaviour
 {
     static readonly List<BackKeyPanel> Shown = new();
@@ -8,6 +8,12 @@ public sealed class BackKeyPanel : Behaviour
 
     /// <summary>Pressed by the back key; without one the panel is only hidden.</summary>
     public Button? CloseButton;
+
+    /// <summary>Close buttons of a panel with several cards: the one on screen is pressed.</summary>
+    public Button?[] CloseButtons = Array.Empty<Button?>();
+
+    /// <summary>The back key is kept from the screens under the panel, which stays until the player chooses (or its close button shows).</summary>
+    public bool Holds;
 
     protected override void OnEnable() => Shown.Add(this);
 
@@ -24,8 +30,11 @@ public sealed class BackKeyPanel : Behaviour
                 Shown.RemoveAt(i);
                 continue;
             }
-            if (panel.CloseButton != null && panel.CloseButton.interactable) panel.CloseButton.Press();
-            else panel.gameObject.SetActive(false);
+            var close = panel.CloseButton != null && panel.CloseButton.interactable
+                ? panel.CloseButton
+                : panel.CloseButtons.FirstOrDefault(b => b != null && b.interactable && b.gameObject.activeInHierarchy);
+            if (close != null) close.Press();
+            else if (!panel.Holds) panel.gameObject.SetActive(false);
             return true;
         }
         return false;
