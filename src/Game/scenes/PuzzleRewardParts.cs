@@ -141,6 +141,7 @@ public static class PuzzleRewardParts
         var exitBtn = exit.gameObject.AddComponent<Button>();
         exitBtn.targetGraphic = exit;
         exitBtn.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+        panel.gameObject.AddComponent<BackKeyPanel>().CloseButton = exitBtn;
 
         var times = UiKit.Node("Times", content.transform, new Vector2(0, -60), new Vector2(880, 1200));
         for (var i = 0; i < Dailytask.Tasks.Length; i++)

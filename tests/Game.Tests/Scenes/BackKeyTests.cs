@@ -44,4 +44,19 @@ public class BackKeyTests
         Back();
         Assert.False(paypal.activeSelf);
     }
+
+    [Fact]
+    public void The_back_key_closes_the_daily_tasks_and_keeps_the_level()
+    {
+        using var host = new HeadlessHost();
+        PuzzleTestKit.Reset();
+        PuzzleTestKit.OpenPuzzle(host);
+        var daily = EngineObject.FindObjectOfType<Dailytask>()!;
+        daily.ShowDayPanel();
+        host.Advance(0.6);
+        host.PressKey(Key.Escape);
+        host.Advance(0.6);
+        Assert.False(daily.Day_Panel!.activeSelf);
+        Assert.Equal(PuzzleScene.BuildIndex, SceneManager.GetActiveScene().buildIndex);
+    }
 }
