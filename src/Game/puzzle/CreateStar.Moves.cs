@@ -17,7 +17,7 @@ public partial class CreateStar
     /// <summary>Whether the end sweep or the victory has begun.</summary>
     public bool LevelOver => _levelOver;
 
-    static int ScoreStep => Prefs.GetInt("index") < 5 ? 2 : 5;
+    static int ScoreStep => Prefs.GetInt(LocalData.index) < 5 ? 2 : 5;
 
     static bool IsNeighbour(Glimmox_Cell a, Glimmox_Cell b) =>
         (a.Colum == b.Colum && (a.Row == b.Row + 1 || a.Row == b.Row - 1)) ||
@@ -82,7 +82,7 @@ public partial class CreateStar
 
         Num = 5;
         Numbers = 5;
-        if (Prefs.GetInt("TargetScore") < Score && One)
+        if (Prefs.GetInt(LocalData.TargetScore) < Score && One)
         {
             if (ScoreSlider != null) ScoreSlider.value = ScoreSlider.maxValue;
             One = false;
@@ -184,9 +184,9 @@ public partial class CreateStar
         if (ScoreSlider != null && ScoreSlider.value < TargetScore)
         {
             ScoreSlider.value += Numbers;
-            Prefs.SetFloat("ScoreSlidervalue", ScoreSlider.value);
+            Prefs.SetFloat(LocalData.ScoreSlidervalue, ScoreSlider.value);
         }
-        if (Prefs.GetInt("TargetScore") < Score && OnePlay)
+        if (Prefs.GetInt(LocalData.TargetScore) < Score && OnePlay)
         {
             VictoryPanelText?.DOScale(1f, 0.5f).SetEase(Ease.OutBounce);
             MusicUtil.Instance.PlayEffectMusic("result_star", false);
@@ -271,7 +271,7 @@ public partial class CreateStar
         starState = StarState.Ready;
         // once the level is over the tools stay off
         if (PanelButtons.instance != null && !_levelOver) PanelButtons.instance.OpenButton = true;
-        if (Prefs.GetInt("index") == 0 && count <= 0)
+        if (Prefs.GetInt(LocalData.index) == 0 && count <= 0)
         {
             count += 1;
             Handle?.SetActive(true);
@@ -324,17 +324,17 @@ public partial class CreateStar
     {
         _levelOver = true;
         Loss_Panel?.SetActive(false);
-        Prefs.SetInt("Victory", 1);
+        Prefs.SetInt(LocalData.Victory, 1);
         yield return new WaitForSeconds(1f);
         rewardScrppt?.CustomsClearanceReward();
 
-        var gold = Score < Prefs.GetInt("TargetScore") ? 10 : CashOutManager.CashOutBool ? 30 : 20;
+        var gold = Score < Prefs.GetInt(LocalData.TargetScore) ? 10 : CashOutManager.CashOutBool ? 30 : 20;
         var panel = PanelButtons.instance;
         if (panel != null)
         {
             panel.DiamondCount += gold;
             if (panel.DiamondCountText != null) panel.DiamondCountText.text = panel.DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
-            Prefs.SetFloat("MoneyCount", panel.DiamondCount);
+            Prefs.SetFloat(LocalData.MoneyCount, panel.DiamondCount);
         }
         if (VictoryPanel == null) yield break;
         var goldText = FindChild(VictoryPanel.transform, "DiamondCount")?.GetComponent<Label>();

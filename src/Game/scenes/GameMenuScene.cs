@@ -48,7 +48,7 @@ public static class GameMenuScene
             emblem.raycastTarget = false;
         }
 
-        var level = Prefs.HasKey("MainSceneLevelText") ? Prefs.GetInt("MainSceneLevelText") : 1;
+        var level = Prefs.HasKey(LocalData.MainSceneLevelText) ? Prefs.GetInt(LocalData.MainSceneLevelText) : 1;
         // "Prefix-Key=Value" names are localised by the language tool
         var levelText = level.ToString(CultureInfo.InvariantCulture);
         PuzzleUi.Text($"LevelText-Level *={levelText}", root, new Vector2(0, -130), new Vector2(700, 90),
@@ -59,12 +59,12 @@ public static class GameMenuScene
         play.transform.Find("Text")!.gameObject.name = "Text-Play";
 
         // stands in for the menu's own continue until it exists: carries on with the saved board
-        if (Prefs.HasKey("DataKey_quarVelMap"))
+        if (Prefs.HasKey(ToolUtil.LocalDataModel.DataKey + nameof(ToolUtil.LocalDataKey.Map)))
         {
             var cont = PuzzleUi.CandyButton("Continue_btn", root, new Vector2(0, -560), new Vector2(560, 160), "Continue", new Color(0.3f, 0.5f, 1f),
                 () =>
                 {
-                    Prefs.SetInt("Continue", 1);
+                    Prefs.SetInt(LocalData.IsContinue, 1);
                     SceneManager.LoadScene(PuzzleScene.BuildIndex);
                 }, 64);
             cont.transform.Find("Text")!.gameObject.name = "Text-Continue";

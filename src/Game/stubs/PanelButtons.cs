@@ -22,7 +22,7 @@ public class PanelButtons : Behaviour
     {
         OpenButton = true;
         instance = this;
-        DiamondCount = Prefs.GetFloat("MoneyCount");
+        DiamondCount = Prefs.GetFloat(LocalData.MoneyCount);
         if (DiamondCountText != null) DiamondCountText.text = DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
     }
 
@@ -35,15 +35,15 @@ public class PanelButtons : Behaviour
     public void NextSceneButton()
     {
         var board = CreateStar.instance;
-        var score = board != null ? board.Score : Prefs.GetInt("Score");
-        var i = Prefs.GetInt("index") + 1;
-        Prefs.SetInt("index", i);
-        Prefs.SetInt("TargetScore", Prefs.GetInt("TargetScore") + (i <= 5 ? 2000 : 2100));
-        Prefs.SetInt("Score", score);
-        Prefs.SetFloat("ScoreSlidervalue", 0f);
-        Prefs.SetInt("ResetScore", score);
-        Prefs.SetInt("Noviclevel", Prefs.GetInt("Noviclevel") + 1);
-        Prefs.DeleteKey("Victory");
+        var score = board != null ? board.Score : Prefs.GetInt(LocalData.Score);
+        var i = Prefs.GetInt(LocalData.index) + 1;
+        Prefs.SetInt(LocalData.index, i);
+        Prefs.SetInt(LocalData.TargetScore, Prefs.GetInt(LocalData.TargetScore) + (i <= 5 ? 2000 : 2100));
+        Prefs.SetInt(LocalData.Score, score);
+        Prefs.SetFloat(LocalData.ScoreSlidervalue, 0f);
+        Prefs.SetInt(LocalData.ResetScore, score);
+        Prefs.SetInt(LocalData.Noviclevel, Prefs.GetInt(LocalData.Noviclevel) + 1);
+        Prefs.DeleteKey(LocalData.Victory);
         SceneManager.LoadScene(1);
     }
 
@@ -51,7 +51,7 @@ public class PanelButtons : Behaviour
     {
         var board = CreateStar.instance;
         if (board == null) return;
-        Prefs.SetInt("Score", board.Score);
-        if (board.ScoreSlider != null) Prefs.SetFloat("ScoreSlidervalue", board.ScoreSlider.value);
+        Prefs.SetInt(LocalData.Score, board.Score);
+        if (board.ScoreSlider != null) Prefs.SetFloat(LocalData.ScoreSlidervalue, board.ScoreSlider.value);
     }
 }
