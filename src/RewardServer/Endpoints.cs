@@ -133,16 +133,18 @@ internal static class Endpoints
         var plain = await ReadSealed(ctx, state);
         if (plain == null)
             return;
-        if (ParseObject(plain) is not JsonObject request)
+        using var request = RequestJson.TryParseObject(plain);
+        if (request == null)
         {
-            await BadRequest(ctx, state, "body is not a JSON object");
+            await BadRequest(ctx, state, $"decrypted body of {plain.Length} characters is not a readable JSON object");
             return;
         }
 
-        var deviceId = TextOf(request, "deviceId");
+        var body = request.RootElement;
+        var deviceId = RequestJson.Text(body, "deviceId");
         var admitted = state.Options.Admit && !(deviceId != null && state.Options.ClosedDeviceIds.Contains(deviceId));
-        state.Log($"RewardServer {RulesPath}: device {Mask.Id(deviceId)} channel {TextOf(request, "channel")} " +
-                  $"version {TextOf(request, "appVersion")} -> {(admitted ? "admitted" : "not admitted")}");
+        state.Log($"RewardServer {RulesPath}: device {Mask.Id(deviceId)} channel {RequestJson.Text(body, "channel")} " +
+                  $"version {RequestJson.Text(body, "appVersion")} -> {(admitted ? "admitted" : "not admitted")}");
         await Sealed(ctx, state, fault, admitted ? state.Rules.Text : RulesDocument.Refusal);
     }
 
@@ -153,7 +155,7 @@ internal static class Endpoints
             return;
         if (WithdrawalRequest.TryParse(plain) is not { } request)
         {
-            await BadRequest(ctx, state, "body is not a withdrawal request");
+            await BadRequest(ctx, state, $"decrypted body of {plain.Length} characters is not a withdrawal request");
             return;
         }
 
@@ -213,21 +215,6 @@ internal static class Endpoints
         state.Log($"RewardServer {ctx.Request.Path.Value}: refused, {why}");
         return Plain(ctx, StatusCodes.Status400BadRequest, "bad request");
     }
-
-    static JsonObject? ParseObject(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
-
-    static string? TextOf(JsonObject o, string name) =>
-        o[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
     static Task Plain(HttpContext ctx, int status, string text) => Write(ctx, status, TextPlain, text);
 

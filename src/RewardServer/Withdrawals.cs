@@ -22,41 +22,34 @@ internal sealed record WithdrawalRequest(
     /// <summary>The request, or null when it is not the shape the client sends.</summary>
     public static WithdrawalRequest? TryParse(string json)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("cashInfo", out var cash) || cash.ValueKind != JsonValueKind.Object)
-                return null;
-            if (Number(cash, "amount") is not double amount
-                || Number(cash, "itemValue") is not double itemValue
-                || Text(cash, "itemName") is not string itemName
-                || Text(cash, "itemCurrency") is not string itemCurrency)
-                return null;
-
-            var achievement = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (root.TryGetProperty("achievement", out var ach))
-            {
-                if (ach.ValueKind != JsonValueKind.Object)
-                    return null;
-                foreach (var p in ach.EnumerateObject())
-                    achievement[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-            }
-
-            return new WithdrawalRequest(
-                Text(root, "gameId"), Text(root, "packageName"), Text(root, "deviceId"),
-                amount, Text(cash, "paypalAccount"), Text(cash, "email"),
-                itemName, itemValue, itemCurrency, achievement);
-        }
-        catch (JsonException)
-        {
+        using var doc = RequestJson.TryParseObject(json);
+        if (doc == null)
             return null;
+        var root = doc.RootElement;
+        if (!root.TryGetProperty("cashInfo", out var cash) || cash.ValueKind != JsonValueKind.Object)
+            return null;
+        if (Number(cash, "amount") is not double amount
+            || Number(cash, "itemValue") is not double itemValue
+            || Text(cash, "itemName") is not string itemName
+            || Text(cash, "itemCurrency") is not string itemCurrency)
+            return null;
+
+        var achievement = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (root.TryGetProperty("achievement", out var ach))
+        {
+            if (ach.ValueKind != JsonValueKind.Object)
+                return null;
+            foreach (var p in ach.EnumerateObject())
+                achievement[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
         }
+
+        return new WithdrawalRequest(
+            Text(root, "gameId"), Text(root, "packageName"), Text(root, "deviceId"),
+            amount, Text(cash, "paypalAccount"), Text(cash, "email"),
+            itemName, itemValue, itemCurrency, achievement);
     }
 
-    static string? Text(JsonElement obj, string name) =>
-        obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    static string? Text(JsonElement obj, string name) => RequestJson.Text(obj, name);
 
     static double? Number(JsonElement obj, string name) =>
         obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)

@@ -13,6 +13,13 @@ public class RefusalTests
             data.Add(path, "sealed:not json at all");
             data.Add(path, "sealed:[1,2,3]");
         }
+        const string cash = "\"cashInfo\":{\"amount\":7.5,\"itemName\":\"PayPal 5\",\"itemValue\":5,\"itemCurrency\":\"PayPal\"}";
+        // legal JSON escapes of a lone surrogate in a text the server reads, and repeated members
+        data.Add("/mulitConfigV2_1", "sealed:{\"deviceId\":\"dev-\\ud800\",\"channel\":\"Organic\"}");
+        data.Add("/mulitConfigV2_1", "sealed:{\"deviceId\":\"a\",\"deviceId\":\"b\"}");
+        data.Add("/submitV2_1", "sealed:{" + cash.Replace("PayPal 5", "Pay\\udc00") + "}");
+        data.Add("/submitV2_1", "sealed:{" + cash + ",\"achievement\":{\"KVO_last_date\":\"\\ud800\"}}");
+        data.Add("/submitV2_1", "sealed:{" + cash + "," + cash + "}");
         data.Add("/submitV2_1", "sealed:{\"gameId\":\"StarPop\"}");
         data.Add("/submitV2_1", "sealed:{\"cashInfo\":{\"amount\":\"7.5\",\"itemName\":\"PayPal $10\",\"itemValue\":10,\"itemCurrency\":\"PayPal\"}}");
         return data;

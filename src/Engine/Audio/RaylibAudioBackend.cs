@@ -265,7 +265,7 @@ internal static class AudioDeviceProbe
             try
             {
                 var path = Path.Combine(Path.GetTempPath(), "game-alsa-null.conf");
-                File.WriteAllText(path, "pcm.!default { type null }\n");
+                AtomicFile.WriteAllText(path, "pcm.!default { type null }\n"); // other runs may be reading it
                 Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", path);
                 NativeSetEnv("ALSA_CONFIG_PATH", path, 0); // the native libraries read the C environment
             }

@@ -4,6 +4,7 @@ namespace Engine;
 public static class Log
 {
     static readonly object Gate = new();
+    static readonly System.Text.Encoding SafeUtf8 = new System.Text.UTF8Encoding(false, false);
     static StreamWriter? _file;
 
     /// <summary>When false the console stays quiet (tests); the file and the capture still get every line.</summary>
@@ -25,7 +26,8 @@ public static class Log
             {
                 _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                // Replacement fallback: a stray character can never wedge the writer's buffer.
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), SafeUtf8) { AutoFlush = true };
             }
             catch (Exception e)
             {
@@ -35,9 +37,15 @@ public static class Log
         }
     }
 
+    /// <summary>Safe from any state, also twice; runs in the last clean-up of the process.</summary>
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate)
+        {
+            var file = _file;
+            _file = null;
+            try { file?.Dispose(); } catch { /* nothing left to report to */ }
+        }
     }
 
     public static void Info(string message) => Write("info", message);
@@ -46,12 +54,27 @@ public static class Log
 
     static void Write(string level, string message)
     {
-        var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}";
+        var line = Encodable($"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
         lock (Gate)
         {
             Captured?.Add(line);
-            if (Console) System.Console.WriteLine(line);
+            try { if (Console) System.Console.WriteLine(line); } catch { /* a closed console must not stop the frame */ }
             try { _file?.WriteLine(line); } catch { /* a full disk must not stop the frame */ }
         }
+    }
+
+    /// <summary>The text with every unpaired surrogate replaced by U+FFFD, so any sink can encode it.</summary>
+    public static string Encodable(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !char.IsSurrogate(text[i])) i++;
+        if (i == text.Length) return text;
+        var chars = text.ToCharArray();
+        for (; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(chars[i])) chars[i] = '\ufffd';
+        }
+        return new string(chars);
     }
 }

@@ -67,6 +67,7 @@ public class KvoJsonTests
     [InlineData("\"unterminated")]
     [InlineData("\"bad \\x escape\"")]
     [InlineData("\"short \\u12\"")]
+    [InlineData("\"short \\u12\0\0\"")]  // NULs do not stand in for hex digits
     [InlineData("tru")]
     [InlineData("NaN")]
     [InlineData("[Infinity]")]

@@ -48,6 +48,15 @@ public class KvoPopRuleTests
     }
 
     [Fact]
+    public void A_negative_interval_skips_nothing_instead_of_blocking_for_the_run()
+    {
+        using var fx = new ServicesFixture();
+        Open(fx, One(RulesDocs.Rule("event_with_interval", "-3", "FlyPP")));
+        GameRandom.Source = new FixedRandomSource().Doubles(0.5, 0.5, 0.5);
+        Assert.Equal(new[] { "", "", "" }, Enumerable.Range(0, 3).Select(_ => Ask("FlyPP").reason));
+    }
+
+    [Fact]
     public void An_interval_decision_refused_by_value_leaves_the_countdown_at_zero()
     {
         using var fx = new ServicesFixture();
@@ -131,6 +140,23 @@ public class KvoPopRuleTests
         GameRandom.Source = new FixedRandomSource().Ints(0);
         var r = Ask();
         Assert.Equal((reason, offered, reason.Length == 0), (r.reason, r.value, r.canShow));
+    }
+
+    [Theory]
+    [InlineData("0,-1e308,1e308", 0.5, "block by value Infinity")]  // the span overflows
+    [InlineData("0,-1e308,1e308", 0.0, "block by value NaN")]       // infinity times 0
+    [InlineData("0,1.7976931348623157e308,1.7976931348623157e308", 0.5, "block by value 1.79769313486232E+308")]  // stored, it would read back as infinity
+    public void An_amount_that_cannot_be_stored_is_never_offered(string tier, double draw, string reason)
+    {
+        using var fx = new ServicesFixture();
+        var sdk = Open(fx, One(RulesDocs.Rule("event_with_interval", "1", "FlyPP"), tiers: tier));
+        GameRandom.Source = new FixedRandomSource().Doubles(draw);
+        var r = Ask("FlyPP");
+        Assert.Equal((false, reason, 0.0), (r.canShow, r.reason, r.value));
+
+        // refused by value: the interval countdown did not start
+        var rule = (EventWithInterval)sdk.kvoPopManager!.popManagers["PayPal"].eventPopManagers["FlyPP"];
+        Assert.Equal(0, rule.coolDown);
     }
 
     [Theory]

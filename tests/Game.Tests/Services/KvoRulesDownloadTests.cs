@@ -161,6 +161,62 @@ public class KvoRulesDownloadTests
     }
 
     [Fact]
+    public void A_cut_cache_is_no_fallback_and_the_next_answer_replaces_it_whole()
+    {
+        var rules = 0;
+        using var server = new FakeRewardServer(r => Time(r) ?? (Interlocked.Increment(ref rules) == 1
+            ? FakeRewardServer.Plain("injected fault", 500)
+            : FakeRewardServer.Sealed(RulesDocs.Example)));
+        using var fx = new ServicesFixture(server);
+        // what a kill half-way through an in-place write leaves behind
+        var cut = RulesDocs.Example[..(RulesDocs.Example.Length / 2)];
+        File.WriteAllText(fx.CachePath, cut);
+        using var before = new FileStream(fx.CachePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        fx.CreateSdk();
+        var o = Start();
+        fx.Pump(() => Failures(fx) == 1);
+        Assert.Single(fx.LogLines("kvo:parse file error"));
+        Assert.Equal(KvoStatus.INITING, KvoSdk.kvoStatus);
+
+        fx.Host.Advance(10.1);
+        fx.Pump(() => o.Calls == 1);
+        Assert.Equal(KvoStatus.KVO_OPEN, KvoSdk.kvoStatus);
+        // the new document went in beside the old file and was moved over it: never written in place
+        Assert.Equal(cut, new StreamReader(before).ReadToEnd());
+        Assert.Equal(RulesDocs.Example, File.ReadAllText(fx.CachePath));
+        Assert.Equal(new[] { fx.CachePath }, Directory.GetFiles(fx.DataDir, "kvo_config*"));
+    }
+
+    [Fact]
+    public void An_escaped_lone_surrogate_in_the_rules_neither_kills_the_log_file_nor_its_close()
+    {
+        // legal JSON, but the text it stands for cannot be encoded
+        var doc = RulesDocs.Admit(RulesDocs.Currency("PayPal", true, "cost_total", new[] { "0,\\ud800,1", "5,1,2" },
+            RulesDocs.Rule("event_with_rate", "\\udc00", "LevelPP")));
+        using var server = new FakeRewardServer(r => Time(r) ?? FakeRewardServer.Sealed(doc));
+        using var fx = new ServicesFixture(server);
+        var logPath = Path.Combine(fx.DataDir, "game.log");
+        Engine.Log.OpenFile(logPath);
+        try
+        {
+            fx.CreateSdk();
+            var o = Start();
+            fx.Pump(() => o.Calls == 1);
+            Assert.Equal((KvoStatus.KVO_CLOSE, "did not pass the rule"), (KvoSdk.kvoStatus, o.Failure));
+            Engine.Log.Info("still logging");
+        }
+        finally
+        {
+            Assert.Null(Record.Exception(Engine.Log.CloseFile));
+        }
+
+        var file = File.ReadAllText(logPath);
+        Assert.Contains("parse the cash rule with exception:0,\ufffd,1", file);
+        Assert.Contains("reward SDK closed", file);
+        Assert.EndsWith("still logging", file.TrimEnd());
+    }
+
+    [Fact]
     public void The_request_carries_the_identity_in_order_and_the_log_masks_the_ids()
     {
         using var server = new FakeRewardServer(r => Time(r) ?? FakeRewardServer.Sealed(RulesDocs.Example));

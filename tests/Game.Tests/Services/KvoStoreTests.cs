@@ -70,6 +70,30 @@ public class KvoStoreTests
         Assert.Single(fx.LogLines("KVO_cash_amount_PayPal is not a number"));
     }
 
+    [Theory]
+    [InlineData("2.5", double.PositiveInfinity)]
+    [InlineData("2.5", double.NaN)]
+    [InlineData("2.5", double.MaxValue)]   // finite, but its 15-digit text reads back as infinity
+    [InlineData("1E+308", 1e308)]          // the sum overflows
+    [InlineData("-1E+308", -1e308)]
+    public void A_credit_that_would_leave_an_unreadable_balance_changes_nothing(string balance, double value)
+    {
+        using var fx = new ServicesFixture();
+        fx.CreateSdk();
+        KvoSdk.kvoStatus = KvoStatus.KVO_OPEN;
+        Prefs.SetString("KVO_cash_amount_PayPal", balance);
+        Prefs.SetString("KVO_rand_cash_amount_PayPal", "1");
+
+        // a caller may replace the offered value before crediting it
+        var result = CanShowResult.Success("PayPal", true, PickCondition.direct, CoinRuleType.Rand, 1);
+        result.value = value;
+        KvoApi.CollectCash(result);
+        KvoSdk.instance!.achievementManager!.SubCash("PayPal", -value);
+
+        Assert.Equal((balance, "1"), (Prefs.GetString("KVO_cash_amount_PayPal"), Prefs.GetString("KVO_rand_cash_amount_PayPal")));
+        Assert.Equal(KvoBase.ParseDouble(balance), KvoApi.GetCash("PayPal"));
+    }
+
     [Fact]
     public void A_key_written_twice_is_registered_once_and_the_registry_only_grows()
     {

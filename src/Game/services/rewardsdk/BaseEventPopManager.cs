@@ -32,7 +32,8 @@ public abstract class BaseEventPopManager : EventPopManager
         {
             var type = coinRule.GetCoinRuleType();
             var v = coinRule.GetValue(limit);
-            result = v <= 0
+            // a tier whose span overflows draws an infinite amount, which must never be offered
+            result = v <= 0 || !KvoBase.IsStorableAmount(v)
                 ? CanShowResult.Fail("block by value " + KvoBase.DoubleToStirng(v))
                 : AddPickCondition(currency, isFloat, type, v);
         }

@@ -16,7 +16,8 @@ public class EventWithInterval : BaseEventPopManager
 
     public override void Count(CanShowResult result)
     {
-        if (result.canShow) coolDown = interval;
+        // a negative interval skips nothing; taken as is it would never count back to 0
+        if (result.canShow) coolDown = Math.Max(interval, 0);
         else if (coolDown > 0) coolDown--;
     }
 }

@@ -166,9 +166,15 @@ public static class Json
                     case 'r': sb.Append('\r'); break;
                     case 't': sb.Append('\t'); break;
                     case 'u':
-                        if (_i + 4 > _s.Length
-                            || !int.TryParse(_s.AsSpan(_i, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
-                            return false;
+                        // exactly four hex digits: the number parser would also take trailing NULs
+                        if (_i + 4 > _s.Length) return false;
+                        var code = 0;
+                        for (var k = 0; k < 4; k++)
+                        {
+                            var digit = HexValue(_s[_i + k]);
+                            if (digit < 0) return false;
+                            code = code * 16 + digit;
+                        }
                         sb.Append((char)code);
                         _i += 4;
                         break;
@@ -177,6 +183,14 @@ public static class Json
             }
             return false; // unterminated
         }
+
+        static int HexValue(char c) => c switch
+        {
+            >= '0' and <= '9' => c - '0',
+            >= 'a' and <= 'f' => c - 'a' + 10,
+            >= 'A' and <= 'F' => c - 'A' + 10,
+            _ => -1,
+        };
 
         bool TryReadNumber(out object? value)
         {

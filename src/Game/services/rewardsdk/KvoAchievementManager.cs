@@ -36,8 +36,16 @@ public class KvoAchievementManager
 
     public double GetRandCash(string currency) => KvoStore.GetDouble(GetRandCurrencyKey(currency), 0);
 
+    /// <summary>A grant that would leave a balance that cannot be stored is refused whole: neither balance moves.</summary>
     public KvoAchievementManager AddCashWithType(CoinRuleType type, string currency, double value)
     {
+        if (!KvoBase.IsStorableAmount(value)
+            || !KvoBase.IsStorableAmount(GetCash(currency) + value)
+            || (type == CoinRuleType.Rand && !KvoBase.IsStorableAmount(GetRandCash(currency) + value)))
+        {
+            global::Engine.Log.Warn("kvo: grant of " + KvoBase.DoubleToStirng(value) + " " + currency + " refused, the balance could not be stored");
+            return this;
+        }
         KvoStore.AddDouble(GetCurrencyKey(currency), value);
         if (type == CoinRuleType.Rand) KvoStore.AddDouble(GetRandCurrencyKey(currency), value);
         if (MondrelSDKNS.MondrelSDKBase.debug)
@@ -54,6 +62,11 @@ public class KvoAchievementManager
     /// <summary>No lower bound on the balance; the random-earned part stops at 0.</summary>
     public KvoAchievementManager SubCash(string currency, double amount)
     {
+        if (!KvoBase.IsStorableAmount(amount) || !KvoBase.IsStorableAmount(GetCash(currency) - amount))
+        {
+            global::Engine.Log.Warn("kvo: spend of " + KvoBase.DoubleToStirng(amount) + " " + currency + " refused, the balance could not be stored");
+            return this;
+        }
         KvoStore.AddDouble(GetCurrencyKey(currency), -amount);
         var rand = GetRandCash(currency) - amount;
         if (rand < 0) rand = 0;

@@ -47,6 +47,14 @@ public static class KvoBase
         return d;
     }
 
+    /// <summary>
+    /// True when the amount is finite and its stored text reads back as a finite number: 15 digits
+    /// round the largest doubles up past the range, and such a text would read as no balance at all.
+    /// </summary>
+    public static bool IsStorableAmount(double value) =>
+        double.IsFinite(value)
+        && double.IsFinite(double.Parse(DoubleToStirng(value), NumberStyles.Float, CultureInfo.InvariantCulture));
+
     /// <summary>The plain date-time 1970-01-01 00:00:00 plus the seconds; the caller decides the zone.</summary>
     public static DateTime FromTimestamp(long seconds) =>
         new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified).AddSeconds(seconds);
@@ -206,7 +214,8 @@ public static class KvoBase
         var path = AppPaths.PersistentDataPath + "/" + name;
         try
         {
-            File.WriteAllText(path, text, new UTF8Encoding(false));
+            // beside and moved over: a kill mid-write must not cost the offline fallback
+            AtomicFile.WriteAllText(path, text);
         }
         catch (Exception e)
         {

@@ -57,8 +57,14 @@ public static class KvoStore
         RecordKey(key, TypeFloat);
     }
 
+    /// <summary>A value whose text would not read back as a finite number is not written: the old one stays.</summary>
     public static void InnerSetDouble(string key, double value)
     {
+        if (!KvoBase.IsStorableAmount(value))
+        {
+            global::Engine.Log.Warn("kvo: " + key + " not written, " + KvoBase.DoubleToStirng(value) + " cannot be stored");
+            return;
+        }
         Prefs.SetString(key, KvoBase.DoubleToStirng(value));
         RecordKey(key, TypeDouble);
     }
