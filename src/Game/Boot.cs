@@ -11,16 +11,11 @@ public static class Boot
         Game.Art.FoundationContent.Register();
         SceneManager.ClearRegistry();
         PuzzleScenes.Register();
-        // the engine's own showcase, opened with --showcase
-        SceneManager.Register(ShowcaseScene.Name, -1, ShowcaseScene.Build);
     }
 
-    public static void Start() => Start(showcase: false);
-
-    public static void Start(bool showcase)
+    public static void Start()
     {
         RegisterScenes();
-        if (showcase) SceneManager.LoadSceneNow(ShowcaseScene.Name);
-        else SceneManager.LoadSceneNow(0);
+        SceneManager.LoadSceneNow(0);
     }
 }

@@ -6,12 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--bench"))
-        {
-            Log.Console = false;
-            Bench.Run();
-            return 0;
-        }
         var dataDir = Settings.Get("data.folder");
         if (!string.IsNullOrWhiteSpace(dataDir)) AppPaths.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(AppPaths.PersistentDataPath, "game.log"));
@@ -34,8 +28,7 @@ public static class Program
         EmbeddedRewardServer.StartIfWanted();
         try
         {
-            var showcase = args.Contains("--showcase");
-            host.Run(store, () => Boot.Start(showcase));
+            host.Run(store, Boot.Start);
         }
         finally
         {

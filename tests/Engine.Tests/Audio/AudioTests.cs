@@ -209,18 +209,6 @@ public class AudioTests
     }
 
     [Fact]
-    public void The_showcase_plays_its_music_and_chimes_and_a_tap_mutes_the_music()
-    {
-        using var host = Host();
-        var speaker = AudioShowcase.Build(new GameObject("Stage").AddComponent<Canvas>().transform);
-        host.Advance(0.6);
-        Assert.True(AudioSystem.isMusicPlaying);
-        Assert.Equal(1, AudioSystem.playingEffectCount);
-        host.Tap(speaker);
-        Assert.True(speaker.GetComponent<AudioSource>()!.mute);
-    }
-
-    [Fact]
     public void Clips_convert_pcm16_and_copy_their_samples()
     {
         var pcm = new short[] { 0, 16384, -32768, 32767 };

@@ -1,7 +1,8 @@
 using Engine;
 using Game.Art;
+using Game.Scenes;
 
-namespace Game.Scenes;
+namespace Samples;
 
 /// <summary>The first scene until the game's own scenes exist: what the engine can draw and do.</summary>
 public static class ShowcaseScene

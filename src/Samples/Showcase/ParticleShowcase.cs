@@ -1,6 +1,7 @@
+using Engine;
 using SkiaSharp;
 
-namespace Engine;
+namespace Samples;
 
 /// <summary>A demo of the particles: a fountain, a coin burst every second and a sparkle trail in world space.</summary>
 public static class ParticleShowcase

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Engine;
 
-namespace Engine;
+namespace Samples;
 
 /// <summary>Cost of the physics with many bodies, measured on its own headless host (the engine is reset).</summary>
 public static class PhysicsBenchmark

@@ -3,7 +3,7 @@ using Engine;
 using Game.Art;
 using Game.Scenes;
 
-namespace Game;
+namespace Samples;
 
 /// <summary>Frame-cost figures: 500 images and 100 texts, headless and in the window.</summary>
 public static class Bench

@@ -1,6 +1,7 @@
+using Engine;
 using SkiaSharp;
 
-namespace Engine;
+namespace Samples;
 
 /// <summary>A demo of the physics: balls of several bounciness dropping into an open box, forever.</summary>
 public static class PhysicsShowcase

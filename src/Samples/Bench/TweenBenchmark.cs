@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Engine;
 
-namespace Engine;
+namespace Samples;
 
 /// <summary>Cost of the tween step under load, for the benchmark command.</summary>
 public static class TweenBenchmark

@@ -1,6 +1,7 @@
+using Engine;
 using SkiaSharp;
 
-namespace Engine;
+namespace Samples;
 
 /// <summary>A demo of the mixer: a quiet music loop and a chime every second; tap the speaker to mute the music.</summary>
 public static class AudioShowcase

@@ -1,7 +1,7 @@
 using Engine;
-using Game.Scenes;
+using Samples;
 
-namespace Game.Tests.Scenes;
+namespace Samples.Tests;
 
 public class ShowcaseSceneTests
 {
@@ -9,7 +9,7 @@ public class ShowcaseSceneTests
     public void The_button_reacts_to_taps_and_every_script_line_is_there()
     {
         using var host = new HeadlessHost { RenderFrames = true };
-        Boot.Start(showcase: true);
+        ShowcaseBoot.Start();
         host.Frame();
         Assert.Equal("Not tapped yet", host.TextOf("Canvas/DrawPage/Counter"));
         host.Tap("Canvas/DrawPage/TapButton");
@@ -28,7 +28,7 @@ public class ShowcaseSceneTests
     public void The_tabs_switch_pages_and_the_widgets_answer()
     {
         using var host = new HeadlessHost();
-        Boot.Start(showcase: true);
+        ShowcaseBoot.Start();
         host.Frame();
         Assert.False(host.Get("Canvas/WidgetsPage").activeSelf);
         host.Tap("Canvas/TabWidgets");
@@ -48,7 +48,7 @@ public class ShowcaseSceneTests
     public void The_toolkit_page_bursts_coins_into_the_box_once_and_its_switches_are_stored()
     {
         using var host = new HeadlessHost();
-        Boot.Start(showcase: true);
+        ShowcaseBoot.Start();
         host.Frame();
         host.Tap("Canvas/TabToolkit");
         host.Tap("Canvas/ToolkitPage/BurstButton");
