@@ -64,7 +64,7 @@ public static class Log
     }
 
     /// <summary>The text with every unpaired surrogate replaced by U+FFFD, so any sink can encode it.</summary>
-    public static string Encodable(string text)
+    static string Encodable(string text)
     {
         var i = 0;
         while (i < text.Length && !char.IsSurrogate(text[i])) i++;
