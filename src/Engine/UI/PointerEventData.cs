@@ -21,23 +21,21 @@ public sealed class PointerEventData
 }
 
 public interface IEventHandler { }
-public interface IPointerDownHandler : IEventHandler { void OnPointerDown(PointerEventData e); }
-public interface IPointerUpHandler : IEventHandler { void OnPointerUp(PointerEventData e); }
-public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData e); }
-public interface IPointerEnterHandler : IEventHandler { void OnPointerEnter(PointerEventData e); }
-public interface IPointerExitHandler : IEventHandler { void OnPointerExit(PointerEventData e); }
-public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
-public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }
-public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
-public interface IScrollHandler : IEventHandler { void OnScroll(PointerEventData e); }
 
-/// <summary>Pointer-down and pointer-up as plain callbacks, for objects made at run time.</summary>
-public sealed class PointerCallbacks : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
-{
-    public readonly UIEvent<PointerEventData> onDown = new();
-    public readonly UIEvent<PointerEventData> onUp = new();
-    public readonly UIEvent<PointerEventData> onClick = new();
-    public void OnPointerDown(PointerEventData e) => onDown.Invoke(e);
-    public void OnPointerUp(PointerEventData e) => onUp.Invoke(e);
-    public void OnPointerClick(PointerEventData e) => onClick.Invoke(e);
-}
+public interface IPointerDownHandler : IEventHandler { void OnPointerDown(PointerEventData e); }
+
+public interface IPointerUpHandler : IEventHandler { void OnPointerUp(PointerEventData e); }
+
+public interface IPointerClickHandler : IEventHandler { void OnPointerClick(PointerEventData e); }
+
+public interface IPointerEnterHandler : IEventHandler { void OnPointerEnter(PointerEventData e); }
+
+public interface IPointerExitHandler : IEventHandler { void OnPointerExit(PointerEventData e); }
+
+public interface IBeginDragHandler : IEventHandler { void OnBeginDrag(PointerEventData e); }
+
+public interface IDragHandler : IEventHandler { void OnDrag(PointerEventData e); }
+
+public interface IEndDragHandler : IEventHandler { void OnEndDrag(PointerEventData e); }
+
+public interface IScrollHandler : IEventHandler { void OnScroll(PointerEventData e); }

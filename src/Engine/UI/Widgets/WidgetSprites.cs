@@ -2,22 +2,6 @@ using SkiaSharp;
 
 namespace Engine;
 
-/// <summary>Colours and sizes the widget factories use; change them before building a screen to restyle it.</summary>
-public static class WidgetStyle
-{
-    public static Color Accent { get; set; } = Color.FromHex("#3D7BFF");
-    public static Color Text { get; set; } = Color.FromHex("#2B2F36");
-    public static Color Placeholder { get; set; } = Color.FromHex("#9AA1AB");
-    public static Color FieldBackground { get; set; } = Color.White;
-    public static Color FieldBorder { get; set; } = Color.FromHex("#D3D8DF");
-    public static Color Track { get; set; } = Color.FromHex("#E2E6EC");
-    public static Color ListBackground { get; set; } = Color.White;
-    public static Color ItemHighlight { get; set; } = Color.FromHex("#EAF1FF");
-    public static Color Selection { get; set; } = Color.FromHex("#3D7BFF").WithAlpha(0.3f);
-    public static float CornerRadius { get; set; } = 18f;
-    public static float FontSize { get; set; } = 40f;
-}
-
 /// <summary>
 /// The shapes of the default widget looks, drawn once with Skia at two pixels per view unit and shared.
 /// White shapes are tinted by <see cref="Image.color"/>; rounded rectangles are nine-sliced.
@@ -128,47 +112,4 @@ public static class WidgetSprites
         new(new Texture2D(bmp) { name = name }, 100f * PixelsPerUnit, border) { name = name };
 
     static SKColor Sk(Color c) => new(c.R8, c.G8, c.B8, c.A8);
-}
-
-/// <summary>Small helpers the widget factories share to build objects by code.</summary>
-internal static class WidgetBuild
-{
-    public static GameObject Child(Transform parent, string name) => new(name, parent);
-
-    /// <summary>A child pinned to its parent's sides with the given insets.</summary>
-    public static GameObject Stretched(Transform parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.Stretch(left, bottom, right, top);
-        return go;
-    }
-
-    public static Image AddImage(GameObject go, Sprite? sprite, Color color, bool raycast = true)
-    {
-        var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.type = sprite != null && sprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
-        img.color = color;
-        img.raycastTarget = raycast;
-        return img;
-    }
-
-    public static Label AddLabel(GameObject go, string text, float fontSize, Color color, TextAnchor alignment)
-    {
-        var l = go.AddComponent<Label>();
-        l.text = text;
-        l.fontSize = fontSize;
-        l.color = color;
-        l.alignment = alignment;
-        l.raycastTarget = false;
-        return l;
-    }
-
-    /// <summary>Root of a widget: centred in its parent with the given size.</summary>
-    public static GameObject Root(Transform parent, string name, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.sizeDelta = size;
-        return go;
-    }
 }
