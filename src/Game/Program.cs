@@ -18,11 +18,7 @@ public static class Program
             host.ScreenshotAfterFrames = shotFrames;
             host.ScreenshotPath = Settings.Get("screenshot.path", "screenshot.png");
         }
-        if (Settings.GetBool("bench.first.frame"))
-        {
-            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            host.FirstFrameDrawn = () => Console.WriteLine($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
-        }
+        StartupProbe.AttachIfWanted(host);
 
         var store = Prefs.OpenFile();
         EmbeddedRewardServer.StartIfWanted();
