@@ -4,17 +4,21 @@ namespace Engine;
 
 /// <summary>
 /// Packs small pictures into shared pages so that many images draw from one texture
-/// (far fewer draw calls than one texture per picture).
+/// (far fewer draw calls than one texture per picture). A page is as wide as it can be and only
+/// as tall as its pictures need: it grows in steps, keeping the pixels and places it has (sprites
+/// keep their pixel rectangles; texture coordinates follow the page's size when drawn).
 /// </summary>
 public static class SpriteAtlas
 {
-    const int PageSize = 2048;
+    const int PageWidth = 2048;
+    const int MaxPageHeight = 2048;
+    const int HeightStep = 256;
     const int Pad = 2;
     const int MaxPacked = 512;
 
     sealed class Page
     {
-        public readonly Texture2D Texture = new(PageSize, PageSize) { name = "atlas" };
+        public readonly Texture2D Texture = new(PageWidth, HeightStep) { name = "atlas" };
         public int X, Y, ShelfHeight;
     }
 
@@ -39,17 +43,31 @@ public static class SpriteAtlas
     {
         foreach (var p in Pages)
         {
-            if (p.X + w > PageSize) { p.Y += p.ShelfHeight; p.X = 0; p.ShelfHeight = 0; }
-            if (p.Y + h > PageSize) continue;
+            if (p.X + w > PageWidth) { p.Y += p.ShelfHeight; p.X = 0; p.ShelfHeight = 0; }
+            if (p.Y + h > MaxPageHeight) continue;
             x = p.X; y = p.Y;
             p.X += w;
             p.ShelfHeight = Math.Max(p.ShelfHeight, h);
+            Fit(p, y + h);
             return p;
         }
         var np = new Page();
         Pages.Add(np);
         x = 0; y = 0;
         np.X = w; np.ShelfHeight = h;
+        Fit(np, h);
         return np;
+    }
+
+    /// <summary>Makes the page at least <paramref name="height"/> pixels tall, keeping what it holds.</summary>
+    static void Fit(Page p, int height)
+    {
+        var t = p.Texture;
+        if (height <= t.height) return;
+        var grown = Texture2D.NewBitmap(PageWidth, Math.Min(MaxPageHeight, (height + HeightStep - 1) / HeightStep * HeightStep));
+        using (var c = new SKCanvas(grown))
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+            c.DrawBitmap(t.Bitmap, 0, 0, SKSamplingOptions.Default, paint);
+        t.Replace(grown);
     }
 }
