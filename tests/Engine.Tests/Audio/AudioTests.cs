@@ -221,3 +221,33 @@ public class AudioTests
         Assert.Equal(0, clip.GetData(back, 9));
     }
 }
+
+public class DeferredAudioClipTests
+{
+    [Fact]
+    public void A_deferred_clip_waits_for_its_sound_only_when_asked_and_a_failed_one_is_silent()
+    {
+        var making = new TaskCompletionSource<AudioClip>();
+        var clip = AudioClip.Deferred("later", making.Task);
+        Assert.False(clip.isReady);
+        Assert.Equal("later", clip.name);
+
+        making.SetResult(AudioClip.TakeOver("made", new[] { 0.5f, -0.5f, 0.25f }, 8000));
+        Assert.True(clip.isReady);
+        Assert.Equal(3, clip.samples);
+        Assert.Equal(8000, clip.frequency);
+        var back = new float[3];
+        Assert.Equal(3, clip.GetData(back));
+        Assert.Equal(new[] { 0.5f, -0.5f, 0.25f }, back);
+
+        var failing = AudioClip.Deferred("broken", Task.FromException<AudioClip>(new InvalidOperationException("no synth")));
+        Log.Capture(true);
+        try
+        {
+            Assert.Equal(0, failing.samples);
+            Assert.Equal(0f, failing.length);
+            Assert.Contains(Log.Captured!, l => l.Contains("audio clip broken could not be made") && l.Contains("no synth"));
+        }
+        finally { Log.Capture(false); }
+    }
+}
