@@ -32,5 +32,9 @@ public static class LocalData
     public const string SliderIsClear = "SliderIsClear";
     /// <summary>The score a restarted level begins with.</summary>
     public const string ResetScore = "ResetScore";
+    /// <summary>Set once the tool tutorial of that level's first visit has been shown.</summary>
+    public const string FirstEnter3 = "FirstEnter3";
+    public const string FirstEnter4 = "FirstEnter4";
+    public const string FirstEnter5 = "FirstEnter5";
     public const string True = "True";
 }
