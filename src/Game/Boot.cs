@@ -13,6 +13,17 @@ public static class Boot
         PuzzleScenes.Register();
     }
 
+    /// <summary>
+    /// Draws the page behind the first scene on a worker: the first drawing also loads the drawing
+    /// library, which would otherwise hold up the first frame. The launch scene takes the picture
+    /// from the art cache (waiting for it if it is not done).
+    /// </summary>
+    public static void DrawFirstPictureAhead() => Task.Run(() =>
+    {
+        try { Game.Art.StarArt.PageBackground(); }
+        catch (Exception e) { Log.Warn($"first picture not drawn ahead: {e.Message}"); }
+    });
+
     public static void Start()
     {
         RegisterScenes();

@@ -20,11 +20,17 @@ public static class Program
         }
         StartupProbe.AttachIfWanted(host);
 
+        // the window opens while the reward server starts and the first picture is drawn
+        EmbeddedRewardServer.BeginStartIfWanted();
+        Boot.DrawFirstPictureAhead();
         var store = Prefs.OpenFile();
-        EmbeddedRewardServer.StartIfWanted();
         try
         {
-            host.Run(store, Boot.Start);
+            host.Run(store, () =>
+            {
+                EmbeddedRewardServer.FinishStart();
+                Boot.Start();
+            });
         }
         finally
         {
