@@ -16,10 +16,16 @@ public static class SpriteAtlas
     const int Pad = 2;
     const int MaxPacked = 512;
 
+    sealed class Shelf
+    {
+        public int Y, Height, X;
+    }
+
     sealed class Page
     {
         public readonly Texture2D Texture = new(PageWidth, HeightStep) { name = "atlas" };
-        public int X, Y, ShelfHeight;
+        public readonly List<Shelf> Shelves = new();
+        public int Bottom;
     }
 
     static readonly List<Page> Pages = new();
@@ -39,24 +45,39 @@ public static class SpriteAtlas
         return new Sprite(page.Texture, pixelsPerUnit, border, rect) { name = name };
     }
 
+    // Shelves across the page: a picture goes on the shelf that fits it with the least room to spare
+    // above it, else on the bottom shelf made taller, else on a new shelf at the bottom.
     static Page Place(int w, int h, out int x, out int y)
     {
         foreach (var p in Pages)
         {
-            if (p.X + w > PageWidth) { p.Y += p.ShelfHeight; p.X = 0; p.ShelfHeight = 0; }
-            if (p.Y + h > MaxPageHeight) continue;
-            x = p.X; y = p.Y;
-            p.X += w;
-            p.ShelfHeight = Math.Max(p.ShelfHeight, h);
-            Fit(p, y + h);
+            Shelf? best = null;
+            foreach (var s in p.Shelves)
+                if (s.Height >= h && s.X + w <= PageWidth && (best == null || s.Height < best.Height)) best = s;
+            // the bottom shelf can grow taller: nothing lies under it
+            var last = p.Shelves.Count > 0 ? p.Shelves[^1] : null;
+            if (best == null && last != null && last.X + w <= PageWidth && last.Y + h <= MaxPageHeight)
+            {
+                best = last;
+                last.Height = h;
+                p.Bottom = last.Y + h;
+                Fit(p, p.Bottom);
+            }
+            if (best == null && p.Bottom + h <= MaxPageHeight)
+            {
+                best = new Shelf { Y = p.Bottom, Height = h };
+                p.Shelves.Add(best);
+                p.Bottom += h;
+                Fit(p, p.Bottom);
+            }
+            if (best == null) continue;
+            x = best.X; y = best.Y;
+            best.X += w;
             return p;
         }
         var np = new Page();
         Pages.Add(np);
-        x = 0; y = 0;
-        np.X = w; np.ShelfHeight = h;
-        Fit(np, h);
-        return np;
+        return Place(w, h, out x, out y);
     }
 
     /// <summary>Makes the page at least <paramref name="height"/> pixels tall, keeping what it holds.</summary>
