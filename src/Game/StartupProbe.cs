@@ -12,6 +12,7 @@ namespace Game;
 internal sealed class StartupProbe
 {
     const string PlayButton = "Play_btn";
+    const double GiveUpMs = 30_000;
 
     readonly DateTime _started = Process.GetCurrentProcess().StartTime;
     readonly int _boardSeconds = Settings.GetInt("bench.board.seconds", 60);
@@ -42,6 +43,13 @@ internal sealed class StartupProbe
 
     void AfterFrame()
     {
+        if (_stage is 1 or 2 && SinceStart > GiveUpMs)
+        {
+            Print(_stage == 1 ? "the menu took no click within 30 s" : "the board did not show within 30 s");
+            _stage = 4;
+            Runtime.Quit();
+            return;
+        }
         switch (_stage)
         {
             case 0:
@@ -69,14 +77,16 @@ internal sealed class StartupProbe
         }
     }
 
-    /// <summary>The Play button when a click at its centre would reach it now.</summary>
+    /// <summary>The Play button when a click at its centre would reach it and do something now: on screen,
+    /// interactable, on top, and listened to.</summary>
     static Button? TakesAClick()
     {
         var go = GameObject.Find(PlayButton);
         var button = go?.GetComponent<Button>();
-        if (button == null || !button.isActiveAndEnabled || !button.interactable) return null;
+        if (button == null || !button.isActiveAndEnabled || !button.interactable || button.onClick.ListenerCount == 0) return null;
         var t = button.transform;
         var centre = t.TransformPoint(new Vector3(t.rect.center.X, t.rect.center.Y, 0));
+        if (Math.Abs(centre.X) > Screen.ReferenceWidth / 2 || Math.Abs(centre.Y) > Screen.ReferenceHeight / 2) return null;
         var hit = EventSystem.Instance.RaycastTop(new Vector2(centre.X, centre.Y), out _);
         return hit != null && (hit == go || hit.transform.IsChildOf(t)) ? button : null;
     }
