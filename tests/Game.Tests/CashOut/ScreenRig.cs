@@ -79,6 +79,13 @@ internal sealed class ScreenRig : IDisposable
 
     public static string Stamp(DateTime t) => t.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>Moves the clock on to the next whole second, so stored times (whole seconds) meet boundaries exactly.</summary>
+    public void WholeSecond()
+    {
+        var utc = Engine.Clock.UtcNow;
+        Host.Clock.SetWallClock(new DateTime(utc.Ticks - utc.Ticks % TimeSpan.TicksPerSecond + TimeSpan.TicksPerSecond, DateTimeKind.Utc));
+    }
+
     public void Show(CurrencyView screen)
     {
         screen.gameObject.SetActive(true);

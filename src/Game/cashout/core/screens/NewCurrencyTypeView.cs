@@ -30,6 +30,7 @@ public class NewCurrencyTypeView : Behaviour
     public CurrencyCountDown? _currencyCountDown;
 
     readonly List<(string, DelMessageDelivery)> _listeners = new();
+    bool _listening;
     bool _rebuilding;
     string? _followUp;
 
@@ -46,8 +47,16 @@ public class NewCurrencyTypeView : Behaviour
 
     static string? Stage(string currency, int index) => WithdrawItemKeys.Stage(currency, index);
 
-    protected override void Start()
+    protected override void Start() => EnsureListening();
+
+    /// <summary>
+    /// The listeners are in place from the first run, or from the first build when the screen builds
+    /// the column before that, so a rebuild asked for during the first build is not lost.
+    /// </summary>
+    void EnsureListening()
     {
+        if (_listening) return;
+        _listening = true;
         // the three screens share these names: a rebuild is for the screen shown, the others rebuild when they are shown
         Listen(MessageNames.SetKvoitemList, _ =>
         {
@@ -85,6 +94,7 @@ public class NewCurrencyTypeView : Behaviour
     /// </summary>
     public void SetKvoitemList(string currency)
     {
+        EnsureListening();
         if (_rebuilding)
         {
             _followUp = currency;
