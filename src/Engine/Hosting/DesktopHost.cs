@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine;
@@ -38,13 +39,21 @@ public sealed class DesktopHost
         Clipboard.Set = text => Raylib.SetClipboardText(text);
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var focused = true;
+        _latch = new PointerLatch();
+        _latchHooked = MouseButtonHook.TryInstall(_latch);
+        // a terminal's Ctrl+C or a session's SIGTERM closes the game as the window's close button does;
+        // a second signal is left to end the process at once
+        var signals = 0;
+        void Close(PosixSignalContext c) { if (Interlocked.Increment(ref signals) == 1) c.Cancel = true; }
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         try
         {
             boot();
             var sw = System.Diagnostics.Stopwatch.StartNew();
             var last = sw.Elapsed.TotalSeconds;
             var frame = 0;
-            while (!Raylib.WindowShouldClose() && !Runtime.IsQuitRequested)
+            while (!Raylib.WindowShouldClose() && !Runtime.IsQuitRequested && Volatile.Read(ref signals) == 0)
             {
                 var now = sw.Elapsed.TotalSeconds;
                 var dt = (float)Math.Min(now - last, 0.1);
@@ -64,6 +73,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (Volatile.Read(ref signals) > 0) Log.Info("closing on a stop signal");
             Runtime.Shutdown();
             Raylib.CloseWindow();
         }
@@ -115,13 +125,17 @@ public sealed class DesktopHost
         return list.ToArray();
     }
 
-    static InputFrame ReadInput()
+    PointerLatch _latch = new();
+    bool _latchHooked;
+
+    InputFrame ReadInput()
     {
+        var deviceDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var f = new InputFrame
         {
             PointerPixels = Raylib.GetMousePosition(),
-            // a click shorter than a frame still counts as a press for this frame
-            PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left),
+            // the latch replays every press and release, even both within one frame
+            PointerDown = _latchHooked ? _latch.Next(deviceDown) : deviceDown || Raylib.IsMouseButtonPressed(MouseButton.Left),
             Wheel = Raylib.GetMouseWheelMove(),
         };
         // the press queue keeps taps whose press and release both fell between two frames

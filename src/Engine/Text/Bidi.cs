@@ -80,7 +80,8 @@ internal static class Bidi
         }
     }
 
-    static bool IsRtlLanguage(string? language)
+    /// <summary>Languages written right to left (rows of labels mirror for them).</summary>
+    public static bool IsRtlLanguage(string? language)
     {
         var l = (language ?? "").Trim().ToLowerInvariant();
         int dash = l.IndexOfAny(['-', '_']);
@@ -106,8 +107,9 @@ internal static class Bidi
         return cls;
     }
 
-    /// <summary>Paragraph embedding level: 1 if the first strong character is right-to-left, 0 if left-to-right, else by language.</summary>
-    public static int ParagraphLevel(string text, int start, int end, string? language)
+    /// <summary>Paragraph embedding level: 1 if the first strong character is right-to-left, else 0. A text with no
+    /// letters (a number, a score, "+20") reads left to right whatever the language.</summary>
+    public static int ParagraphLevel(string text, int start, int end)
     {
         for (int i = start; i < end; i++)
         {
@@ -118,7 +120,7 @@ internal static class Bidi
             if (c == BidiClass.R || c == BidiClass.AL) return 1;
             if (cp > 0xFFFF) i++;
         }
-        return IsRtlLanguage(language) ? 1 : 0;
+        return 0;
     }
 
     /// <summary>Resolved embedding levels of the code units of one paragraph text[start..end) (no '\n' inside).</summary>

@@ -88,7 +88,7 @@ internal static class LayoutEngine
         var s = prep.Text;
         int n = pe - ps;
         var p = new Paragraph { Start = ps, End = pe };
-        p.Level = Bidi.ParagraphLevel(s, ps, pe, language);
+        p.Level = Bidi.ParagraphLevel(s, ps, pe);
         p.Levels = Bidi.ResolveLevels(s, ps, pe, p.Level, out _);
         p.Variants = new FaceVariant?[n];
         p.Advances = new float[n];
@@ -263,6 +263,24 @@ internal static class LayoutEngine
         lines.Add(new LineRange(pi, ls, p.End, Width(prep, p, ls, p.End, trimTrailing: false)));
     }
 
+    /// <summary>Left and right edge of a line's glyphs without its trailing blanks (those from <paramref name="blanksFrom"/> on),
+    /// wherever the bidi order put them; the whole line when it has none or nothing else.</summary>
+    static (float Left, float Right) InkExtent(LayoutLine line, int blanksFrom)
+    {
+        if (blanksFrom >= line.End) return (0, line.Width);
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (var run in line.Runs)
+            for (int g = 0; g < run.Glyphs.Length; g++)
+            {
+                if (run.Clusters[g] >= blanksFrom) continue;
+                float a = run.X0 + run.X[g];
+                float b = run.X0 + (g + 1 < run.Glyphs.Length ? run.X[g + 1] : run.Advance);
+                left = MathF.Min(left, MathF.Min(a, b));
+                right = MathF.Max(right, MathF.Max(a, b));
+            }
+        return left <= right ? (left, right) : (0, line.Width);
+    }
+
     static int TrimEnd(string s, int a, int b)
     {
         while (b > a && LineBreaker.IsBreakSpace(s[b - 1])) b--;
@@ -317,6 +335,7 @@ internal static class LayoutEngine
                 line.Runs.Add(run);
             }
             line.Width = x;
+            (line.InkLeft, line.InkRight) = InkExtent(line, TrimEnd(prep.Text, r.Start, r.End));
             float size = LineSize(prep, r);
             line.Height = size * LineHeightEm;
             line.Top = top;
@@ -333,7 +352,9 @@ internal static class LayoutEngine
         float blockTop = row switch { 0 => 0, 1 => (boxHeight - layout.Height) / 2f, _ => boxHeight - layout.Height };
         foreach (var line in layout.Lines)
         {
-            line.X = col switch { 0 => 0, 1 => (boxWidth - line.Width) / 2f, _ => boxWidth - line.Width };
+            // trailing blanks take no room: a line is placed by what it shows
+            float l = line.InkLeft, w = line.InkRight - line.InkLeft;
+            line.X = col switch { 0 => -l, 1 => (boxWidth - w) / 2f - l, _ => boxWidth - w - l };
             line.Top += blockTop;
             line.Baseline += blockTop;
         }

@@ -22,6 +22,7 @@ internal sealed class LayoutLine
     public int Start, End;             // code units of the plain text
     public readonly List<ShapedRun> Runs = new();
     public float Width;                // advance width, canvas units
+    public float InkLeft, InkRight;    // extent of what the line shows (trailing blanks left out), from its left edge
     public float X;                    // left edge relative to the box's left edge
     public float Top, Height, Baseline; // relative to the box's top edge (y down)
 }

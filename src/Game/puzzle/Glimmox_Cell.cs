@@ -78,6 +78,20 @@ public class Glimmox_Cell : Behaviour
         if (board != null) board.StarIsDestroy = true;
     }
 
+    /// <summary>The exchange: glides to <paramref name="target"/> (a world position) in 0.1 seconds, or is put there when already close.</summary>
+    public void ExchangePos(Vector3 target)
+    {
+        OpenExchange = true;
+        ExchangeVector3 = target;
+        if (Vector3.Distance(transform.position, target) > 0.01f)
+        {
+            transform.DOMove(target, 0.1f).OnComplete(() => OpenExchange = false);
+            return;
+        }
+        transform.position = target;
+        OpenExchange = false;
+    }
+
     /// <summary>Falls <see cref="MoveDownCount"/> rows: a drop just past the cell, then back onto it.</summary>
     public void OpenMoveDown()
     {

@@ -17,6 +17,7 @@ public static class GameMenuScene
     public static void Build()
     {
         new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
+        new GameObject("WithdrawDebugKeys").AddComponent<Quorvin.CashOut.WithdrawDebugKeys>();
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();

@@ -28,10 +28,14 @@ public static class PuzzleScene
         var boardGo = UiKit.Node("Board", root, Vector2.Zero, Vector2.Zero);
         boardGo.transform.Stretch();
         var board = boardGo.AddComponent<CreateStar>();
-        boardGo.AddComponent<RewardScrppt>();
+        var rewards = boardGo.AddComponent<RewardScrppt>();
         var bt = boardGo.transform;
 
+        LevelPanelUi.RegisterTemplates();
         BuildHeader(bt, board);
+        // the band lies under the board: the dark cover of an armed tool dims it but not the stars
+        var panel = LevelPanelUi.BuildBand(bt, board);
+        BuildGold(bt, panel);
         BuildStarArea(bt, board);
 
         board.busrt_starGroup = FullLayer("BurstGroup", bt);
@@ -46,8 +50,6 @@ public static class PuzzleScene
         hand.gameObject.SetActive(false);
         board.Handle = hand.gameObject;
 
-        BuildLevelPanel(bt, board);
-
         // over everything but the victory panel: keeps taps off the board and the tools once the level ends
         var mask = UiKit.FullScreen("MaskPanel1", bt, null, new Color(0.02f, 0f, 0.08f, 0.25f));
         mask.gameObject.SetActive(false);
@@ -55,6 +57,7 @@ public static class PuzzleScene
 
         BuildLossPanel(bt, board);
         BuildVictoryPanel(bt, board);
+        LevelPanelUi.BuildPanels(bt, board, panel, rewards);
 
         board.AllColorStars = new Glimmox_Cell[5];
         board.Colors = new Sprite?[5];
@@ -68,8 +71,12 @@ public static class PuzzleScene
         board.burst = Resources.Load<GameObject>(PuzzleUi.PopTemplate)!.transform;
         board.ScoreUp = Resources.Load<GameObject>(PuzzleUi.ScoreUpTemplate);
 
-        var tutorial = new GameObject("NoviceScript", root);
-        tutorial.AddComponent<NoviceScript>();
+        var tutorial = new GameObject("NoviceScript", root).AddComponent<NoviceScript>();
+        tutorial.Back_btn = panel.BackButton;
+        tutorial.Handle = board.Handle;
+        tutorial.DeStoryStarButton = panel.Btn_Group[0]?.GetComponent<Button>();
+        tutorial.ExchangeStarButton = panel.Btn_Group[1]?.GetComponent<Button>();
+        tutorial.AllChangeStar = panel.Btn_Group[2]?.GetComponent<Button>();
         var miner = new GameObject("HumanAnimator", root);
         miner.AddComponent<HumanAnimator>();
         miner.AddComponent<ComboScript>();
@@ -86,10 +93,10 @@ public static class PuzzleScene
     {
         var header = UiKit.Node("Header", bt, new Vector2(0, 760), new Vector2(1080, 400));
 
-        var levelPill = PuzzleUi.Glass("LevelPill", header.transform, new Vector2(-330, 112), new Vector2(330, 100), 0.7f);
+        var levelPill = PuzzleUi.Glass("LevelPill", header.transform, new Vector2(-165, 112), new Vector2(290, 100), 0.7f);
         // "Caption-Key" names are localised by the scene's language tool; best fit keeps long words inside
-        PuzzleUi.Text("LevelCaption-Level", levelPill.transform, new Vector2(-52, 0), new Vector2(160, 80), "Level", 40, PuzzleUi.Gold).resizeTextForBestFit = true;
-        board.LevelText = PuzzleUi.Text("LevelText", levelPill.transform, new Vector2(88, 0), new Vector2(130, 90), "1", 60);
+        PuzzleUi.Text("LevelCaption-Level", levelPill.transform, new Vector2(-50, 0), new Vector2(150, 80), "Level", 40, PuzzleUi.Gold).resizeTextForBestFit = true;
+        board.LevelText = PuzzleUi.Text("LevelText", levelPill.transform, new Vector2(80, 0), new Vector2(120, 90), "1", 60);
 
         var scorePanel = PuzzleUi.Glass("ScorePanel", header.transform, new Vector2(0, -70), new Vector2(1000, 220));
         board.ScoreText = PuzzleUi.Text("ScoreText", scorePanel.transform, new Vector2(0, 46), new Vector2(600, 110), "0", 92,
@@ -164,25 +171,14 @@ public static class PuzzleScene
         board.StarGroup = group.transform;
     }
 
-    static void BuildLevelPanel(Transform bt, CreateStar board)
+    static void BuildGold(Transform bt, PanelButtons panel)
     {
-        var panelGo = UiKit.Node("LevelPanel", bt, new Vector2(0, -740), new Vector2(1080, 300));
-        var panel = panelGo.AddComponent<PanelButtons>();
         var goldPill = PuzzleUi.Glass("GoldPill", bt, new Vector2(330, 872), new Vector2(330, 100), 0.7f);
         var coin = UiKit.Image("DiamondImage", goldPill.transform, new Vector2(-118, 0), new Vector2(84, 84), ProceduralArt.Coin(128));
         coin.raycastTarget = false;
+        panel.DiamondImage = coin.transform;
         panel.DiamondCountText = PuzzleUi.Text("DiamondCountText", goldPill.transform, new Vector2(34, 0), new Vector2(220, 90), "0", 52,
             PuzzleUi.Gold);
-
-        // the replay buttons belong to the level panel, which shows and binds them
-        var replay = PuzzleUi.CandyButton("ReStart_btn", panelGo.transform, new Vector2(-300, 0), new Vector2(260, 120), "Replay",
-            new Color(0.3f, 0.5f, 1f), null, 44);
-        replay.gameObject.SetActive(false);
-        board.ReStart_btn = replay;
-        var replay1 = PuzzleUi.CandyButton("ReStart_btn1", panelGo.transform, new Vector2(300, 0), new Vector2(260, 120), "Replay",
-            new Color(0.3f, 0.5f, 1f), null, 44);
-        replay1.gameObject.SetActive(false);
-        board.ReStart_btn1 = replay1;
     }
 
     static void BuildLossPanel(Transform bt, CreateStar board)

@@ -101,6 +101,7 @@ public static class PuzzleUi
         cell.starColor = colour;
         cell.StarWidth = CreateStar.CellPitch;
         cell.busrt_star = BurstOf(colour);
+        cell.Box = Resources.Load<GameObject>(LevelPanelUi.BoxTemplate)?.transform;
         return go;
     }
 

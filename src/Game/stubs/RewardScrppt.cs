@@ -10,6 +10,18 @@ public class RewardScrppt : Behaviour
     public static ReMoveCurrReward? reMoveCurrReward;
     static readonly bool _reMoveCurrRewardReset = StaticState.OnReset(() => reMoveCurrReward = null);
 
+    public delegate void Clear_btndata();
+
+    /// <summary>Hook the level panel fires to close every gift box; set by the real script.</summary>
+    public static Clear_btndata? clear_Btndata;
+    static readonly bool _clearReset = StaticState.OnReset(() => clear_Btndata = null);
+
+    /// <summary>Parent of the gift boxes of the level panel.</summary>
+    public Transform? GiftView;
+
+    /// <summary>[0] closed box, [1] opened box.</summary>
+    public Sprite?[] GiftSprite = new Sprite?[2];
+
     /// <summary>Coin markers on the stars; none are placed yet.</summary>
     public List<Transform> CurrReward = new();
 

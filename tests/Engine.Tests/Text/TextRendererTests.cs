@@ -411,4 +411,39 @@ public class TextRendererTests
         Assert.All(levels[4..9], l => Assert.Equal(1, l));
         Assert.Equal(2, levels[^1]); // digits after Arabic: Arabic numbers (AN) at level 2
     }
+
+    [Theory]
+    [InlineData("+20")]
+    [InlineData("-5%")]
+    [InlineData("12:30")]
+    [InlineData("$1.50")]
+    public void ALetterlessTextReadsLeftToRightInAnArabicUi(string text)
+    {
+        var glyphs = TextRenderer.Layout(text, Style(40, "ar"), 1000, 100).Glyphs().ToList();
+        var visual = glyphs.OrderBy(g => g.X).Select(g => g.Cluster).ToList();
+        Assert.Equal(visual.OrderBy(c => c).ToList(), visual);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.MiddleCenter, "en", "Target")]
+    [InlineData(TextAnchor.MiddleRight, "en", "Target")]
+    [InlineData(TextAnchor.MiddleCenter, "ja", "目標")]
+    [InlineData(TextAnchor.MiddleCenter, "ar", "الهدف")]
+    [InlineData(TextAnchor.MiddleRight, "ar", "الهدف")]
+    [InlineData(TextAnchor.MiddleLeft, "ar", "الهدف")]
+    public void TrailingBlanksDoNotMoveAnAlignedText(TextAnchor align, string lang, string word)
+    {
+        (float Left, float Right) Ink(string t)
+        {
+            var g = TextRenderer.Layout(t, Style(40, lang, align), 1000, 100).Glyphs().Where(x => !char.IsWhiteSpace(t[x.Cluster])).ToList();
+            return (g.Min(x => x.X), g.Max(x => x.X));
+        }
+        var bare = Ink(word);
+        foreach (var padded in new[] { word + " ", word + "\u3000", word + "   " })
+        {
+            var p = Ink(padded);
+            Assert.Equal(bare.Left, p.Left, 2);
+            Assert.Equal(bare.Right, p.Right, 2);
+        }
+    }
 }

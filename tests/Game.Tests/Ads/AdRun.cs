@@ -27,9 +27,10 @@ internal sealed class AdRun : IDisposable
     public GameObject LoadUI { get; }
     public Transform Tips { get; }
 
-    public AdRun(INativeAdDriver ads, FakeRewardServer? server = null, bool analyticsOpen = true, bool start = true)
+    public AdRun(INativeAdDriver ads, FakeRewardServer? server = null, bool analyticsOpen = true, bool start = true,
+        IKeyValueStore? store = null, DateTime? startUtc = null)
     {
-        Fx = new ServicesFixture(server, kvoLog: false);
+        Fx = new ServicesFixture(server, store: store, startUtc: startUtc, kvoLog: false);
         _previousAds = DesktopNativeSdk.Ads;
         DesktopNativeSdk.Ads = ads;
 

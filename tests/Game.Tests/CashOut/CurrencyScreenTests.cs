@@ -16,6 +16,8 @@ public class CurrencyScreenTests
         rig.Show(paypal);
         paypal.gameObject.SetActive(false);
         rig.Show(amazon);
+        ScreenRig.Balance("Amazon", 60);
+        ScreenRig.Balance("PayPal", 60);
 
         MessageCenter.DispatchMessage(MessageNames.OnClickCurrencyBtn, new MessageEntity("", new List<object> { "2" }));
         Assert.Equal(2, amazon._moneyIndex);
@@ -29,6 +31,7 @@ public class CurrencyScreenTests
 
         ScreenRig.Balance("PayPal", 12.5);
         MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        Assert.Empty(rig.Toasts());
         Assert.Contains("12.50", paypal._myCashText!.plainText);
 
         // a stored account: the dialog opens and closes at once, nothing goes on

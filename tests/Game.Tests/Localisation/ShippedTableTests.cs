@@ -45,6 +45,7 @@ public class ShippedTableTests
     [InlineData("Ad is not ready yet, please try again later.")]
     [InlineData("Ad\u00a0is\u00a0not\u00a0ready,\u00a0please\u00a0try\u00a0again\u00a0later.")]
     [InlineData("Have not reach the goal yet.")]
+    [InlineData("Withdrawal failed, please try again later.")]
     [InlineData("There are no gold coins to buy")]
     [InlineData("Withdraw * directly after completing the 3day mission")]
     [InlineData("You have earned * accumulatively \n please confitm your account")]

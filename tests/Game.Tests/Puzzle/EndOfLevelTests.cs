@@ -58,6 +58,8 @@ public class EndOfLevelTests
         Prefs.SetInt("TargetScore", 2000);
         Prefs.SetInt("Score", scoreBefore);
         Prefs.SetFloat("MoneyCount", 50.5f);
+        // not the first run, which would give the starting gold
+        Prefs.SetInt("FirstMoneyCount", 1);
         var board = Open(host, PuzzleTestKit.Grid("BBRPORPORP"));
         CashOutManager.CashOutBool = cashOut;
         PuzzleTestKit.TapCell(host, board, 0, 0);

@@ -20,7 +20,7 @@ public class RealServerTests
     }
 
     /// <summary>One server on a free port, as the game embeds it: the game's body key, its own data folder, a captured log.</summary>
-    sealed class LiveServer : IDisposable
+    internal sealed class LiveServer : IDisposable
     {
         readonly List<string> _log = new();
 

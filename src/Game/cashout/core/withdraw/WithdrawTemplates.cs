@@ -1,0 +1,172 @@
+using Engine;
+using Game.Art;
+using Game.Scenes;
+using Quorvin.ToolUtil;
+
+namespace Quorvin.CashOut;
+
+/// <summary>
+/// Builders of the withdrawal stage views, for the screens that host them: the 12-hour countdown
+/// text, the order request, a condition bar, the step view and the pending-order panel. Each is
+/// built wired and hidden where its host shows it.
+/// </summary>
+public static class WithdrawTemplates
+{
+    public static readonly Color Orange = new(1f, 0.48f, 0f);
+    public static readonly Color Track = new(1f, 1f, 1f, 0.18f);
+    public static readonly Color Fill = new(1f, 0.78f, 0.2f);
+
+    /// <summary>A language tool whose colour entry 1 is the time colour of the countdowns.</summary>
+    public static LanguageTool TimeColours(Transform parent)
+    {
+        var go = new GameObject("TimeColours", parent);
+        var tool = go.AddComponent<LanguageTool>();
+        var white = new ColorText { En = Color.White, Texts = new(), Outlines = new(), Images = new() };
+        var orange = white;
+        orange.En = Orange;
+        tool._colorTexts = [white, orange];
+        return tool;
+    }
+
+    static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null)
+    {
+        var l = PuzzleUi.Text(name, parent, pos, size, text, fontSize, color ?? Color.White, true, new Color(0, 0, 0, 0.35f));
+        l.supportRichText = true;
+        l.horizontalOverflow = HorizontalWrapMode.Wrap;
+        l.resizeTextForBestFit = true;
+        l.resizeTextMinSize = fontSize * 0.55f;
+        l.resizeTextMaxSize = fontSize;
+        l.raycastTarget = false;
+        return l;
+    }
+
+    static Image Bar(string name, Transform parent, Vector2 pos, Vector2 size, out Image fill)
+    {
+        var track = UiKit.Image(name, parent, pos, size, WithdrawArt.Bar(), Track);
+        track.type = ImageType.Sliced;
+        track.raycastTarget = false;
+        fill = UiKit.Image("Fill", track.transform, Vector2.Zero, Vector2.Zero, null, Fill);
+        fill.transform.Stretch(6, 6, 6, 6);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.raycastTarget = false;
+        return track;
+    }
+
+    /// <summary>The 12-hour countdown: a rich text on the view's own object.</summary>
+    public static CurrencyCountDown CountDown(Transform parent, Vector2 pos, Vector2 size, LanguageTool colours, float fontSize = 38)
+    {
+        using (Runtime.Batch())
+        {
+            var label = Text("CurrencyCountDown", parent, pos, size, "", fontSize);
+            var view = label.gameObject.AddComponent<CurrencyCountDown>();
+            view.LanguageTool = colours;
+            return view;
+        }
+    }
+
+    /// <summary>The order request: offer text, countdown, video count and its bar.</summary>
+    public static CurrencyOrderRequest OrderRequest(Transform parent, Vector2 pos, LanguageTool colours)
+    {
+        using (Runtime.Batch())
+        {
+            var root = UiKit.Node("CurrencyOrderRequest", parent, pos, new Vector2(820, 300));
+            var view = root.AddComponent<CurrencyOrderRequest>();
+            view._orderText = Text("OrderText", root.transform, new Vector2(0, 95), new Vector2(800, 110), "", 38);
+            view._timeText = Text("TimeText", root.transform, new Vector2(0, 10), new Vector2(800, 60), "", 36);
+            Bar("AdBar", root.transform, new Vector2(0, -70), new Vector2(640, 44), out var fill);
+            view._adBar = fill;
+            view._adText = Text("AdText", root.transform, new Vector2(0, -70), new Vector2(640, 44), "0/80", 30);
+            UiKit.Image("Icon", root.transform, new Vector2(-360, -70), new Vector2(70, 70), WithdrawArt.PlayIcon()).raycastTarget = false;
+            view.Tool = colours;
+            root.SetActive(false);
+            return view;
+        }
+    }
+
+    /// <summary>One condition bar: the three kind labels (money, active days, videos), the target and the fill.</summary>
+    public static CurrencyProgressbar Progressbar(Transform parent, Vector2 pos)
+    {
+        using (Runtime.Batch())
+        {
+            var root = UiKit.Node("CurrencyProgressbar", parent, pos, new Vector2(820, 120));
+            var bar = root.AddComponent<CurrencyProgressbar>();
+            var money = UiKit.Image("MoneyLabel", root.transform, new Vector2(-360, 0), new Vector2(80, 80), ProceduralArt.Coin());
+            var days = UiKit.Image("DayLabel", root.transform, new Vector2(-360, 0), new Vector2(80, 80), WithdrawArt.CalendarIcon());
+            var ads = UiKit.Image("AdLabel", root.transform, new Vector2(-360, 0), new Vector2(80, 80), WithdrawArt.PlayIcon());
+            bar._textType = [money.gameObject, days.gameObject, ads.gameObject];
+            var target = Text("Target", root.transform, new Vector2(330, 0), new Vector2(150, 70), "", 36, PuzzleUi.Gold);
+            // one target text serves every kind; only the shown kind writes it
+            bar._currencyMoneyText = target;
+            bar._activeDayText = target;
+            bar._parShowAdNumbeText = target;
+            bar._iphone12Text = target;
+            Bar("Track", root.transform, new Vector2(-20, 0), new Vector2(520, 50), out var fill);
+            bar._rogressbarImg = fill;
+            bar._progressbarText = Text("Progress", root.transform, new Vector2(-20, 0), new Vector2(520, 50), "", 30);
+            foreach (var l in bar._textType) l!.GetComponent<Image>()!.raycastTarget = false;
+            return bar;
+        }
+    }
+
+    /// <summary>The step view: amount, balance, the 12-hour countdown, the ad bar, the order request, redeem and close.</summary>
+    public static CurrencyConditionView ConditionView(Transform parent, bool phoneMode = false)
+    {
+        using (Runtime.Batch())
+        {
+            var root = UiKit.Node("CurrencyConditionView", parent, Vector2.Zero, new Vector2(960, 1100));
+            var view = root.AddComponent<CurrencyConditionView>();
+            view._IPhoneBool = phoneMode;
+            PuzzleUi.Glass("Panel", root.transform, Vector2.Zero, new Vector2(960, 1100), 0.92f);
+            var colours = TimeColours(root.transform);
+            UiKit.Image("Coin", root.transform, new Vector2(0, 430), new Vector2(150, 150), ProceduralArt.Coin()).raycastTarget = false;
+            view._currencyMoney = Text("CurrencyMoney", root.transform, new Vector2(0, 300), new Vector2(800, 110), "", 84, PuzzleUi.Gold);
+            view._myCashText = Text("MyCash", root.transform, new Vector2(0, 210), new Vector2(800, 70), "", 40);
+            view._currencyCountDown = CountDown(root.transform, new Vector2(0, 120), new Vector2(840, 70), colours);
+            view._currencyCountDown.gameObject.SetActive(false);
+            var bars = UiKit.Node("Bars", root.transform, Vector2.Zero, new Vector2(900, 200));
+            view._progressbar = Progressbar(bars.transform, new Vector2(0, 10));
+            view._orderRequest = OrderRequest(root.transform, new Vector2(0, -150), colours);
+            view._lookADText = Text("LookAD", root.transform, new Vector2(0, -330), new Vector2(820, 90), "", 32);
+            var redeem = PuzzleUi.CandyButton("RedeemBtn", root.transform, new Vector2(0, -450), new Vector2(460, 140), "REDEEM",
+                new Color(0.2f, 0.78f, 0.35f), null, 56);
+            redeem.transform.Find("Text")!.gameObject.name = "Text-REDEEM";
+            view._redeemBtn = redeem;
+            var close = PuzzleUi.CandyButton("CloseBtn", root.transform, new Vector2(420, 490), new Vector2(96, 96), "X",
+                new Color(0.9f, 0.3f, 0.35f), null, 48);
+            view._closeBtn = close;
+            root.SetActive(false);
+            return view;
+        }
+    }
+
+    /// <summary>The pending-order panel: state, transfer line with the time left, and the two speed-ups in "SpeedUP".</summary>
+    public static CurrencyPendingView PendingView(Transform parent, Vector2 pos)
+    {
+        using (Runtime.Batch())
+        {
+            var root = UiKit.Node("CurrencyPendingView", parent, pos, new Vector2(940, 760));
+            PuzzleUi.Glass("Panel", root.transform, Vector2.Zero, new Vector2(940, 760), 0.92f);
+            UiKit.Image("Clock", root.transform, new Vector2(-330, 290), new Vector2(110, 110), WithdrawArt.ClockIcon()).raycastTarget = false;
+            var view = root.AddComponent<CurrencyPendingView>();
+            view._pendingText = Text("PendingText", root.transform, new Vector2(40, 290), new Vector2(600, 100), "", 64, PuzzleUi.Gold);
+            view._countDown = Text("CountDown", root.transform, new Vector2(0, 130), new Vector2(860, 170), "", 40);
+
+            var speed = UiKit.Node("SpeedUP", root.transform, new Vector2(0, -180), new Vector2(900, 400));
+            view._30Button = SpeedButton(speed.transform, new Vector2(-220, 60), out view._30ADText, out view._30InfoText);
+            view._120Button = SpeedButton(speed.transform, new Vector2(220, 60), out view._120ADText, out view._120InfoText);
+            view._5AllText = Text("AllText", speed.transform, new Vector2(0, -150), new Vector2(860, 70), "", 32, new Color(1f, 1f, 1f, 0.85f));
+            return view;
+        }
+    }
+
+    static Button SpeedButton(Transform parent, Vector2 pos, out Label? count, out Label? info)
+    {
+        var b = PuzzleUi.CandyButton("SpeedBtn", parent, pos, new Vector2(380, 170), "", new Color(1f, 0.55f, 0.15f), null, 40);
+        UiKit.Image("Play", b.transform, new Vector2(-120, 10), new Vector2(90, 90), WithdrawArt.PlayIcon()).raycastTarget = false;
+        count = Text("Count", b.transform, new Vector2(50, 10), new Vector2(230, 80), "(0/1)", 48);
+        info = Text("Info", parent, pos + new Vector2(0, -135), new Vector2(400, 80), "", 30);
+        return b;
+    }
+}
