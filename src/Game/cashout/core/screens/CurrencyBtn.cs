@@ -12,7 +12,7 @@ namespace Quorvin.CashOut;
 /// </summary>
 public class CurrencyBtn : Behaviour
 {
-    public const int WholeBalanceIndex = 1000;
+    public const int WholeBalanceIndex = CurrencyItemStore.WholeBalanceIndex;
     /// <summary>Videos the whole-balance withdrawal needs.</summary>
     public const int TemporaryADCount = 30;
 
@@ -43,7 +43,7 @@ public class CurrencyBtn : Behaviour
     /// <summary>Taps are passed on to the screen.</summary>
     public bool PassesTaps => _isOnClick2;
 
-    string Stamp => _currencyType + _moneyIndex.ToString(CultureInfo.InvariantCulture);
+    string Stamp => CurrencyItemStore.Stamp(_currencyType, _moneyIndex);
 
     protected override void Start()
     {
@@ -117,7 +117,7 @@ public class CurrencyBtn : Behaviour
     /// <summary>The lock check: a finished item is locked (with its pending view in pending mode); any other is opened once.</summary>
     public void IsOnClick()
     {
-        if (Prefs.GetInt("CashOut" + Stamp, 0) == 1)
+        if (CurrencyItemStore.Submission(Stamp) == CurrencyItemStore.Done)
         {
             _Lock?.SetActive(true);
             _isOnClick2 = false;
@@ -160,8 +160,7 @@ public class CurrencyBtn : Behaviour
     /// <summary>Shows the item's stage from its stored stage value.</summary>
     public void UpdateContent()
     {
-        var key = "CurrencyCountDownTimeleft" + Stamp;
-        var stage = Prefs.HasKey(key) ? Prefs.GetString(key) : "";
+        var stage = CurrencyItemStore.StageValue(Stamp) ?? "";
         var colour = LanguageTool != null ? LanguageTool.GetColor(1) : Color.White;
         switch (stage)
         {
@@ -181,6 +180,9 @@ public class CurrencyBtn : Behaviour
                     _order.Init(_currencyType, _moneyIndex);
                 }
                 _countDown?.gameObject.SetActive(false);
+                // the order request shows its own videos
+                adText?.gameObject.SetActive(false);
+                barImg?.gameObject.SetActive(false);
                 SetColours(colour, Color.White);
                 break;
             default:
@@ -214,7 +216,7 @@ public class CurrencyBtn : Behaviour
     public void SetAd(string start)
     {
         var target = AdTarget();
-        var watched = KvoStore.GetInt("CashShowADKeys" + start, 0);
+        var watched = CurrencyItemStore.AdCount(start);
         adText?.gameObject.SetActive(true);
         barImg?.gameObject.SetActive(true);
         if (adText != null)

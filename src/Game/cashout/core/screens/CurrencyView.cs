@@ -217,21 +217,18 @@ public class CurrencyView : Behaviour
         _currency2.gameObject.SetActive(false);
     }
 
-    static int Submission(string currency, int index) =>
-        Prefs.GetInt("CashOut" + currency + index.ToString(CultureInfo.InvariantCulture), 0);
-
     /// <summary>A submitted item of this screen's currency is tested again (after a video or a button build).</summary>
     public void CurrencyIsUnlocking(int index)
     {
         if (_currencyType.Length == 0 || _currency2 == null) return;
-        if (Submission(_currencyType, index) == 2) _currency2.SetCurrencyMoney2(_currencyType, index);
+        if (WithdrawItemKeys.Submission(_currencyType, index) == CurrencyItemStore.Submitted) _currency2.SetCurrencyMoney2(_currencyType, index);
     }
 
     /// <summary>A submitted item's order request counts the videos.</summary>
     public void AddOrderAD(int index, int count)
     {
         if (_currencyType.Length == 0 || _currency2 == null) return;
-        if (Submission(_currencyType, index) == 2) _currency2.AddOrderAD(_currencyType, index, count);
+        if (WithdrawItemKeys.Submission(_currencyType, index) == CurrencyItemStore.Submitted) _currency2.AddOrderAD(_currencyType, index, count);
     }
 
     void OnClickAdBtn()

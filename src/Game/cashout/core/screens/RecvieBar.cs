@@ -29,7 +29,20 @@ public class RecvieBar : Behaviour
         _ => _currencyType,
     };
 
-    protected override void OnEnable() => Refresh();
+    DelMessageDelivery? _onCash;
+
+    protected override void OnEnable()
+    {
+        Refresh();
+        // balance texts follow every grant while shown
+        _onCash ??= _ => Refresh();
+        MessageCenter.AddMsgListener(MessageNames.RefreshCash, _onCash);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onCash != null) MessageCenter.RemoveMsgListener(MessageNames.RefreshCash, _onCash);
+    }
 
     /// <summary>
     /// Targets the first tier above the balance, or the last one when the balance covers them all.

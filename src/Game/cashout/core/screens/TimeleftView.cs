@@ -18,6 +18,7 @@ public class TimeleftView : Behaviour
     public const string OpenKey = "CashOutPaypalView";
     public const string ByTimeKey = "IsPayPalTimeleft";
     const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+    public const string BindText = "Bind your account";
 
     public CurrencyCashView? PayPalLogin;
     public Label? _nowTime;
@@ -139,9 +140,14 @@ public class TimeleftView : Behaviour
     void GateCheck()
     {
         if (!HasAccount()) return;
-        var label = _exchangeBtn?.GetComponentInChildren<Label>(true);
-        if (label != null) label.text = LanguageMgr.Instance.GetValueToKey("Rebind");
+        SetExchangeLabel("Rebind");
         if (Opens()) OpenScreen();
+    }
+
+    void SetExchangeLabel(string key)
+    {
+        var label = _exchangeBtn?.GetComponentInChildren<Label>(true);
+        if (label != null) label.text = LanguageMgr.Instance.GetValueToKey(key);
     }
 
     public void OnClickExchangeBtn()
@@ -166,6 +172,7 @@ public class TimeleftView : Behaviour
     {
         Init();
         _isEnable = true;
+        SetExchangeLabel(HasAccount() ? "Rebind" : BindText);
         if (_all != null)
         {
             _all.DOKill();

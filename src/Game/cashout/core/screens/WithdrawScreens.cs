@@ -193,7 +193,7 @@ public static class WithdrawScreens
             b.LanguageTool = Localiser(go, PuzzleUi.Gold);
             b._currencyBtn = button;
 
-            var top = height / 2f - 90f;
+            var top = underWay ? height / 2f - 90f : 0f;
             UiKit.Image("Icon", go.transform, new Vector2(-360, top), new Vector2(120, 120), ProceduralArt.Coin()).raycastTarget = false;
             b._moneyText = Text("Money", go.transform, new Vector2(-80, top), new Vector2(420, 110), "", 70, PuzzleUi.Gold, TextAnchor.MiddleLeft);
             var pill = UiKit.Image("Pill", go.transform, new Vector2(300, top), new Vector2(250, 96), StarArt.CandyButton(Tint(currency)));
@@ -208,20 +208,29 @@ public static class WithdrawScreens
                 b._processing = Caption(go.transform, "Processing", new Vector2(-250, 25), new Vector2(320, 50), 30);
                 b._successful = Caption(go.transform, "Successful", new Vector2(250, 25), new Vector2(320, 50), 30);
                 b.adText = Text("AdText", go.transform, new Vector2(0, -40), new Vector2(840, 60), "", 32);
-                Track("AdBar", go.transform, new Vector2(0, -105), new Vector2(700, 48), out var ad);
+                // the bar's track and count go with the bar
+                // the bar's track goes with the ad text, drawn under the fill
+                var track = UiKit.Image("AdBar", b.adText.transform, new Vector2(0, -65), new Vector2(700, 48),
+                    ProceduralArt.Panel(Color.White, null, 14), new Color(1f, 1f, 1f, 0.18f));
+                track.raycastTarget = false;
+                var ad = UiKit.Image("AdFill", go.transform, new Vector2(0, -105), new Vector2(692, 40),
+                    ProceduralArt.Panel(Color.White, null, 14), PuzzleUi.Gold);
+                ad.type = ImageType.Filled;
+                ad.fillMethod = FillMethod.Horizontal;
+                ad.fillAmount = 0;
+                ad.raycastTarget = false;
                 b.barImg = ad;
-                b.barNum = Text("BarNum", ad.transform, Vector2.Zero, new Vector2(700, 48), "", 30);
-                b.barNum.transform.SetParent(go.transform, true);
+                b.barNum = Text("BarNum", ad.transform, Vector2.Zero, new Vector2(692, 40), "", 30);
                 b.adText.gameObject.SetActive(false);
                 b.barImg.gameObject.SetActive(false);
                 var colours = WithdrawTemplates.TimeColours(go.transform);
                 b._countDown = WithdrawTemplates.CountDown(go.transform, new Vector2(0, -170), new Vector2(840, 56), colours, 34);
                 b._countDown.gameObject.SetActive(false);
-                b._order = WithdrawTemplates.OrderRequest(go.transform, new Vector2(0, -95), colours);
-                b._order.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
+                b._order = WithdrawTemplates.OrderRequest(go.transform, new Vector2(0, -118), colours);
+                b._order.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
                 b._order.gameObject.SetActive(false);
-                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, Vector2.Zero);
-                b._currencyPendingView.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
+                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -45));
+                b._currencyPendingView.transform.localScale = new Vector3(0.52f, 0.52f, 1f);
                 b._currencyPendingView.gameObject.SetActive(false);
             }
 
@@ -230,6 +239,8 @@ public static class WithdrawScreens
             Caption(lockImg.transform, "Successful", new Vector2(300, height / 2f - 90f), new Vector2(260, 80), 40, Green);
             b._Lock = lockImg.gameObject;
             lockImg.gameObject.SetActive(false);
+            // a finished item's pending week shows over its lock
+            b._currencyPendingView?.transform.SetAsLastSibling();
             go.SetActive(false);
             return b;
         }
@@ -266,11 +277,11 @@ public static class WithdrawScreens
             Text("Title", header.transform, new Vector2(0, 50), new Vector2(800, 90), currency, 72);
             view._myCashText = Text("MyCash", header.transform, new Vector2(0, -40), new Vector2(860, 100), "", 64, PuzzleUi.Gold);
             column._closeBtn = CloseButton(list.transform, new Vector2(440, 830));
-            TierBar(list.transform, new Vector2(0, 560), type);
-            if (type == CurrencyView.CurrencyType.Currency_BTC)
-                view._usdText = Text("UsdText", list.transform, new Vector2(0, 625), new Vector2(860, 60), "", 40, Color.White);
+            var btc = type == CurrencyView.CurrencyType.Currency_BTC;
+            TierBar(list.transform, new Vector2(0, btc ? 515 : 540), type);
+            if (btc) view._usdText = Text("UsdText", list.transform, new Vector2(0, 605), new Vector2(860, 56), "", 40, Color.White);
 
-            var content = UiKit.Node("Content", list.transform, new Vector2(0, -200), new Vector2(940, 1300));
+            var content = UiKit.Node("Content", list.transform, new Vector2(0, -215), new Vector2(940, 1300));
             var layout = content.AddComponent<VerticalLayoutGroup>();
             layout.spacing = 24;
             layout.childAlignment = TextAnchor.UpperCenter;
@@ -287,6 +298,10 @@ public static class WithdrawScreens
             view._currency1 = column;
 
             view._currency2 = WithdrawTemplates.ConditionView(root.transform);
+            // the step view stands out from the column under it
+            var shade = UiKit.FullScreen("Shade", view._currency2.transform, null, new Color(0, 0, 0, 0.6f));
+            shade.transform.Stretch(-1000, -1000, -1000, -1000);
+            shade.transform.SetAsFirstSibling();
             view._currencyLogin = AccountDialog(root.transform, currency);
             root.SetActive(false);
             return view;
@@ -354,7 +369,9 @@ public static class WithdrawScreens
             UiKit.Image("Clock", all.transform, new Vector2(-300, 40), new Vector2(110, 110), ProceduralArt.Coin()).raycastTarget = false;
             view._nowTime = Text("NowTime", all.transform, new Vector2(40, 40), new Vector2(560, 110), "", 76, Color.White);
             view._moneyText = Text("MoneyText", all.transform, new Vector2(0, -110), new Vector2(880, 130), "", 40);
-            view._exchangeBtn = Btn("ExchangeBtn", all.transform, new Vector2(0, -330), new Vector2(560, 150), "Bind your account", Blue, 48);
+            view._exchangeBtn = Btn("ExchangeBtn", all.transform, new Vector2(0, -330), new Vector2(560, 150), "", Blue, 48);
+            // the view itself writes this label: "Rebind" once an account is stored
+            Text("Label", view._exchangeBtn.transform, new Vector2(0, 6), new Vector2(530, 130), LanguageMgr.Instance.GetValueToKey(TimeleftView.BindText), 48);
             view._closeBtn = CloseButton(root.transform, new Vector2(440, 520));
             view.PayPalLogin = AccountDialog(root.transform, "PayPal");
             root.SetActive(false);
