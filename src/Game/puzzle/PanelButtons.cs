@@ -208,7 +208,8 @@ public class PanelButtons : Behaviour
 
     static CreateStar? Board => CreateStar.instance;
 
-    bool ToolsOpen => OpenButton && !_leaving && Board is { LevelOver: false };
+    /// <summary>Tools take taps only on a settled board: not while stars move or glide, nor once the level is over.</summary>
+    bool ToolsOpen => OpenButton && !_leaving && Board is { LevelOver: false, starState: StarState.Ready };
 
     /// <summary>The hammer button: arms the hammer, or opens the shop when none is left.</summary>
     public void DestroyStarButton(Transform button)
