@@ -26,7 +26,7 @@ public class CurrencyTypeView : Behaviour
     CurrencyView? _currencyView;
     public CurrencyCountDown? _currencyCountDown;
 
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
 
     CurrencyView? Screen => _currencyView ??= transform.parent != null ? transform.parent.GetComponent<CurrencyView>() : null;
 
@@ -39,16 +39,11 @@ public class CurrencyTypeView : Behaviour
         _closeBtn?.onClick.AddListener(OnClickCloseBtn);
     }
 
-    void Listen(string name, DelMessageDelivery handler)
-    {
-        MessageCenter.AddMsgListener(name, handler);
-        _listeners.Add((name, handler));
-    }
+    void Listen(string name, DelMessageDelivery handler) => _listeners.Add(name, handler);
 
     protected override void OnDestroy()
     {
-        foreach (var (name, handler) in _listeners) MessageCenter.RemoveMsgListener(name, handler);
-        _listeners.Clear();
+        _listeners.RemoveAll();
     }
 
     protected override void OnEnable()

@@ -35,7 +35,7 @@ public class CurrencyView : Behaviour
     public string url = "";
     public Button? _adBtn;
 
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
     HttpCall? _priceCall;
     int _priceSerial;
 
@@ -57,16 +57,11 @@ public class CurrencyView : Behaviour
         _adBtn?.onClick.AddListener(OnClickAdBtn);
     }
 
-    void Listen(string name, DelMessageDelivery handler)
-    {
-        MessageCenter.AddMsgListener(name, handler);
-        _listeners.Add((name, handler));
-    }
+    void Listen(string name, DelMessageDelivery handler) => _listeners.Add(name, handler);
 
     protected override void OnDestroy()
     {
-        foreach (var (name, handler) in _listeners) MessageCenter.RemoveMsgListener(name, handler);
-        _listeners.Clear();
+        _listeners.RemoveAll();
         StopPrice();
     }
 

@@ -29,7 +29,7 @@ public class NewCurrencyTypeView : Behaviour
     CurrencyView? _currencyView;
     public CurrencyCountDown? _currencyCountDown;
 
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
     bool _listening;
     bool _rebuilding;
     string? _followUp;
@@ -67,16 +67,11 @@ public class NewCurrencyTypeView : Behaviour
         _closeBtn?.onClick.AddListener(OnClickCloseBtn);
     }
 
-    void Listen(string name, DelMessageDelivery handler)
-    {
-        MessageCenter.AddMsgListener(name, handler);
-        _listeners.Add((name, handler));
-    }
+    void Listen(string name, DelMessageDelivery handler) => _listeners.Add(name, handler);
 
     protected override void OnDestroy()
     {
-        foreach (var (name, handler) in _listeners) MessageCenter.RemoveMsgListener(name, handler);
-        _listeners.Clear();
+        _listeners.RemoveAll();
     }
 
     protected override void OnEnable()

@@ -299,7 +299,7 @@ public static class WithdrawScreens
 
             view._currency2 = WithdrawTemplates.ConditionView(root.transform);
             // the step view stands out from the column under it
-            var shade = UiKit.FullScreen("Shade", view._currency2.transform, null, new Color(0, 0, 0, 0.6f));
+            var shade = UiKit.FullScreen("Shade", view._currency2.transform, null, new Color(0.02f, 0.0f, 0.08f, 0.8f));
             shade.transform.Stretch(-1000, -1000, -1000, -1000);
             shade.transform.SetAsFirstSibling();
             view._currencyLogin = AccountDialog(root.transform, currency);
