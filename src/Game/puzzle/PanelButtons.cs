@@ -191,9 +191,10 @@ public class PanelButtons : Behaviour
         Back();
     }
 
-    /// <summary>What the phone's back key does: close the topmost panel, cancel an armed tool, or press the back button.</summary>
+    /// <summary>What the phone's back key does: close the topmost panel (the small games' first), cancel an armed tool, or press the back button.</summary>
     public void Back()
     {
+        if (BackKeyPanel.CloseTop()) return;
         if (IsShown(ADPanel)) NoAD_Btn();
         else if (IsShown(BuyPanel)) Exit_BuyPanel();
         else if (IsShown(GitPanel)) Gift_ExitBtn();

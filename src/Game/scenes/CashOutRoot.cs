@@ -64,7 +64,7 @@ public static class CashOutRoot
             hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);
             hub._AM24Hours = StandInWindow(root.transform, "AM24Hours", CashOutArt.AmazonCoin);
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutArt.AmazonCoin);
-            hub.Evaluation_Panel = StandInWindow(root.transform, "Evaluation_Panel", StarArt.GoldStar());
+            hub.Evaluation_Panel = EvaluationPanel.Build(root.transform);
             hub._timeleftView = screens.Wait;
             hub._miningView = StandInWindow(root.transform, "MiningView", CashOutArt.BtcCoin).AddComponent<BTC_MiningView>();
             hub._cash = StandInWindow(root.transform, "ReasureChest", CashOutArt.AmazonCoin).AddComponent<ReasureChestMrg>();

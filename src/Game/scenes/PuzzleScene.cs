@@ -19,6 +19,7 @@ public static class PuzzleScene
     public static void Build()
     {
         PuzzleUi.RegisterTemplates();
+        PuzzleRewardParts.RegisterContent();
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
@@ -52,6 +53,8 @@ public static class PuzzleScene
         hand.gameObject.SetActive(false);
         board.Handle = hand.gameObject;
 
+        PuzzleRewardParts.BuildBoardParts(bt, rewards);
+
         // over everything but the victory panel: keeps taps off the board and the tools once the level ends
         var mask = UiKit.FullScreen("MaskPanel1", bt, null, new Color(0.02f, 0f, 0.08f, 0.25f));
         mask.gameObject.SetActive(false);
@@ -75,13 +78,12 @@ public static class PuzzleScene
 
         var tutorial = new GameObject("NoviceScript", root).AddComponent<NoviceScript>();
         tutorial.Back_btn = panel.BackButton;
-        tutorial.Handle = board.Handle;
         tutorial.DeStoryStarButton = panel.Btn_Group[0]?.GetComponent<Button>();
         tutorial.ExchangeStarButton = panel.Btn_Group[1]?.GetComponent<Button>();
         tutorial.AllChangeStar = panel.Btn_Group[2]?.GetComponent<Button>();
-        var miner = new GameObject("HumanAnimator", root);
-        miner.AddComponent<HumanAnimator>();
-        miner.AddComponent<ComboScript>();
+        TutorialUi.Build(bt, tutorial);
+        SideGamesUi.Build(bt);
+        PuzzleRewardParts.BuildDailyTask(root, bt, rewards);
     }
 
     static Transform FullLayer(string name, Transform parent)
@@ -123,7 +125,7 @@ public static class PuzzleScene
         board.TextTargetTra = target.transform;
     }
 
-    static Slider BuildScoreSlider(Transform parent, Vector2 position, Vector2 size)
+    internal static Slider BuildScoreSlider(Transform parent, Vector2 position, Vector2 size)
     {
         var go = UiKit.Node("ScoreSlider", parent, position, size);
         var track = UiKit.Image("Background", go.transform, Vector2.Zero, Vector2.Zero,
