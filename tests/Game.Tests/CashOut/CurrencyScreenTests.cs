@@ -223,4 +223,21 @@ public class CurrencyScreenTests
             btc.ShowPrice(body);
         Assert.Equal("before", btc._usdText.text);
     }
+
+    [Theory]
+    [InlineData("PayPal", 1, 2, true)]
+    [InlineData("PayPal", 0, 0, false)]
+    [InlineData("Amazon", 1, 1, false)]
+    public void Closing_the_paypal_screen_hands_over_to_the_amazon_activity_once_it_has_begun(string currency, int begun, int after, bool sent)
+    {
+        using var rig = new ScreenRig(record: MessageNames.OpenAM24HoursView);
+        Prefs.SetInt("CashOuTActivityBeginKey", begun);
+        var screen = currency == "PayPal" ? rig.Screens.PayPal : rig.Screens.Amazon;
+        rig.Show(screen);
+        rig.Host.Tap(screen._currency1!._closeBtn!.gameObject);
+        rig.Host.Advance(0.4);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.Equal(after, Prefs.GetInt("CashOuTActivityBeginKey"));
+        Assert.Equal(sent ? 1 : 0, rig.Sent.Count);
+    }
 }

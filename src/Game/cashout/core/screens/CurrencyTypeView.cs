@@ -41,17 +41,9 @@ public class CurrencyTypeView : Behaviour
 
     void Listen(string name, DelMessageDelivery handler) => _listeners.Add(name, handler);
 
-    protected override void OnDestroy()
-    {
-        _listeners.RemoveAll();
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
-    protected override void OnEnable()
-    {
-        transform.DOKill();
-        transform.localScale = new Vector3(0.5f, 0.5f, 1f);
-        transform.DOScale(1f, 0.5f).SetEase(Ease.InOutBack);
-    }
+    protected override void OnEnable() => ColumnMotion.ScaleIn(transform);
 
     /// <summary>Builds the rows: the template shows the first item not retired, clones the later ones.</summary>
     public void SetKvoitemList(string currency)
@@ -127,13 +119,5 @@ public class CurrencyTypeView : Behaviour
         Prefs.Save();
     }
 
-    public void OnClickCloseBtn()
-    {
-        MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
-        transform.DOKill();
-        transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            if (EngineObject.IsAlive(this) && transform.parent != null) transform.parent.gameObject.SetActive(false);
-        });
-    }
+    public void OnClickCloseBtn() => ColumnMotion.Close(this);
 }

@@ -69,17 +69,9 @@ public class NewCurrencyTypeView : Behaviour
 
     void Listen(string name, DelMessageDelivery handler) => _listeners.Add(name, handler);
 
-    protected override void OnDestroy()
-    {
-        _listeners.RemoveAll();
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
-    protected override void OnEnable()
-    {
-        transform.DOKill();
-        transform.localScale = new Vector3(0.5f, 0.5f, 1f);
-        transform.DOScale(1f, 0.5f).SetEase(Ease.InOutBack);
-    }
+    protected override void OnEnable() => ColumnMotion.ScaleIn(transform);
 
     // ---------- rebuild ----------
 
@@ -249,19 +241,10 @@ public class NewCurrencyTypeView : Behaviour
 
     // ---------- closing ----------
 
-    public void OnClickCloseBtn()
+    public void OnClickCloseBtn() => ColumnMotion.Close(this, () =>
     {
-        MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
-        transform.DOKill();
-        transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).OnComplete(() =>
-        {
-            if (!EngineObject.IsAlive(this)) return;
-            if (transform.parent != null) transform.parent.gameObject.SetActive(false);
-            if (_currencyType == "PayPal" && Prefs.GetInt("CashOuTActivityBeginKey", 0) == 1)
-            {
-                Prefs.SetInt("CashOuTActivityBeginKey", 2);
-                MessageCenter.DispatchMessage(MessageNames.OpenAM24HoursView);
-            }
-        });
-    }
+        if (_currencyType != "PayPal" || Prefs.GetInt("CashOuTActivityBeginKey", 0) != 1) return;
+        Prefs.SetInt("CashOuTActivityBeginKey", 2);
+        MessageCenter.DispatchMessage(MessageNames.OpenAM24HoursView);
+    });
 }
