@@ -6,4 +6,6 @@ namespace Quorvin.CashOut;
 public class Iphone12Panel : Behaviour
 {
     public void AddRedeemCount(int count) { }
+
+    public void OrderDelivery() { }
 }
