@@ -132,6 +132,19 @@ public class TestBtn : Behaviour
         MessageCenter.DispatchMessage(CashOutInfo.OpenAM24HoursView);
     }
 
+    /// <summary>Shows the win-rounds tasks, made under the cash-out root on first use (or under this panel's canvas while there is no root).</summary>
+    public void OpenTaskView()
+    {
+        Transform host = transform.root;
+        if (CashOutInstance.exists && CashOutInstance.Instance.GetComponent<Canvas>() != null) host = CashOutInstance.Instance.transform;
+        var view = host.Find("CashoutTaskView")?.GetComponent<CashoutTaskView>() ?? ActivityTemplates.Tasks(host);
+        view.transform.SetAsLastSibling();
+        view.gameObject.SetActive(true);
+    }
+
+    /// <summary>Opens the test scene.</summary>
+    public void OpenDemoScene() => SceneManager.LoadScene(DemoScenes.SceneName);
+
     /// <summary>Adds wins to the count the win-rounds tasks read.</summary>
     public void AddWins(int wins)
     {
