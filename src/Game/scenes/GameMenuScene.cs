@@ -18,6 +18,7 @@ public static class GameMenuScene
     {
         new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
         new GameObject("WithdrawDebugKeys").AddComponent<Quorvin.CashOut.WithdrawDebugKeys>();
+        DebugPanelUi.Build();
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
