@@ -13,7 +13,7 @@ public static class RewardServerHost
 {
     public static async Task<RewardServerInstance> StartAsync(RewardServerOptions options, CancellationToken cancellationToken = default)
     {
-        var port = LoopbackPort(options.Url);
+        var port = LoopbackPort(options.Url, options.UrlSetting);
         var cipher = new BodyCipher(options.KeyBytes());
         var rules = RulesDocument.Load(FromAppFolder(options.RulesFile));
         var ledger = new WithdrawalLedger(DataFolder(options));
@@ -49,12 +49,15 @@ public static class RewardServerHost
     }
 
     /// <summary>The port of a listen address; only plain HTTP on 127.0.0.1 is allowed.</summary>
-    static int LoopbackPort(string url)
+    static int LoopbackPort(string url, string setting)
     {
+        if (url.Contains(';'))
+            throw new InvalidOperationException($"The setting {setting} takes one listen address, not '{url}'.");
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp
             || !IPAddress.TryParse(uri.Host, out var ip) || !ip.Equals(IPAddress.Loopback)
             || uri.AbsolutePath != "/")
-            throw new InvalidOperationException($"The setting Url must be http://127.0.0.1:<port>, not '{url}'.");
+            throw new InvalidOperationException(
+                $"The setting {setting} must be http://127.0.0.1:<port>, not '{url}': the reward server listens on this computer only (loopback).");
         return uri.Port;
     }
 

@@ -30,6 +30,10 @@ public sealed class RewardServerOptions
     /// <summary>Listen address; loopback only. Port 0 picks a free port.</summary>
     public string Url { get; set; } = "http://127.0.0.1:0";
 
+    /// <summary>The setting the listen address came from, for messages: "Url", or "urls" (ASP.NET's usual
+    /// --urls option, in the environment or on the command line).</summary>
+    internal string UrlSetting { get; private set; } = nameof(Url);
+
     /// <summary>The 16-character key of the request and answer bodies. No default: it comes from the settings.</summary>
     public string? BodyKey { get; set; }
 
@@ -84,6 +88,12 @@ public sealed class RewardServerOptions
             .AddCommandLine(args ?? Array.Empty<string>())
             .Build();
         Bind(overrides, options);
+        // ASP.NET's usual option names the listen address too, and wins where both are given
+        if (overrides["urls"] is { } urls)
+        {
+            options.Url = urls.Trim();
+            options.UrlSetting = "urls";
+        }
         return options;
     }
 

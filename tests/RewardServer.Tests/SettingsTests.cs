@@ -47,4 +47,34 @@ public class SettingsTests
         if (key != null)
             Assert.DoesNotContain(key, e.Message);
     }
+
+    [Fact]
+    public async Task The_usual_urls_option_sets_the_listen_address()
+    {
+        var port = FreePort();
+        await using var run = await Running.Start(args: new[] { "--urls", $"http://127.0.0.1:{port}", "--Url=http://127.0.0.1:0" });
+        Assert.Equal(port, run.Server.BaseAddress.Port);
+    }
+
+    [Theory]
+    [InlineData("http://0.0.0.0:5000", "must be http://127.0.0.1:<port>")]
+    [InlineData("http://*:5000", "must be http://127.0.0.1:<port>")]
+    [InlineData("http://10.0.0.2:5000", "loopback")]
+    [InlineData("http://127.0.0.1:5000;http://127.0.0.1:5001", "one listen address")]
+    public async Task A_urls_option_off_loopback_is_refused_naming_the_option(string urls, string says)
+    {
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() => Running.Start(args: new[] { $"--urls={urls}" }));
+        Assert.Contains("urls", e.Message);
+        Assert.Contains(says, e.Message);
+        Assert.Contains(urls, e.Message);
+    }
+
+    static int FreePort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
 }

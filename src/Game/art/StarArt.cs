@@ -406,10 +406,22 @@ public static class StarArt
     });
 
     /// <summary>A pointing hand for the first-play hint, finger tip at the top.</summary>
-    public static Sprite Hand() => Cached("hand", () =>
+    public static Sprite Hand() => Cached("hand", () => DrawHand(false));
+
+    /// <summary>The same hand pressing down: tilted, the finger bent a little.</summary>
+    public static Sprite HandPressed() => Cached("handpressed", () => DrawHand(true));
+
+    static Sprite DrawHand(bool pressed)
     {
         const int w = 120, h = 160;
         var (bmp, c) = Surface(w, h);
+        if (pressed)
+        {
+            c.Translate(w / 2f, h / 2f + 10);
+            c.RotateDegrees(-12);
+            c.Scale(0.93f);
+            c.Translate(-w / 2f, -h / 2f);
+        }
         using var p = new SKPaint { IsAntialias = true };
         var skin = new SKColor(255, 226, 196);
         var line = new SKColor(150, 90, 60);
@@ -437,5 +449,5 @@ public static class StarArt
         c.DrawRect(new SKRect(40, 72, 62, 96), p);
         c.Dispose();
         return SpriteAtlas.Pack(bmp, 100, name: "hand");
-    });
+    }
 }

@@ -55,6 +55,13 @@ public static class ToolArt
 
     public static int SkinCount => Skins.Length;
 
+    /// <summary>Head and trim colours of a shop skin (the first skin for an unknown index).</summary>
+    public static (Color head, Color trim) SkinColours(int skin)
+    {
+        var (head, trim) = Skins[skin < 0 || skin >= Skins.Length ? 0 : skin];
+        return (Color.FromBytes(head.Red, head.Green, head.Blue), Color.FromBytes(trim.Red, trim.Green, trim.Blue));
+    }
+
     /// <summary>The hammer in a shop skin; an unknown skin index draws the first skin.</summary>
     public static Sprite Hammer(int skin)
     {

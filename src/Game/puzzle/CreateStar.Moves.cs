@@ -17,6 +17,23 @@ public partial class CreateStar
     /// <summary>Whether the end sweep or the victory has begun.</summary>
     public bool LevelOver => _levelOver;
 
+    /// <summary>Counts the moves begun, so a move's late ready step cannot free the board during a later move.</summary>
+    int _moveCount;
+    /// <summary>A move's falls and shifts are running.</summary>
+    bool _settling;
+    /// <summary>Pop-ups on their way to the score, in the order they land: each adds the running points,
+    /// and a star's pop-up then raises them by a step (true), the hammer's does not (false).</summary>
+    readonly Queue<bool> _scoreFlights = new();
+    /// <summary>Sweep bonus points on their way.</summary>
+    int _bonusInFlight;
+
+    /// <summary>A move begins: the board takes no tap and no tool until this move's ready step.</summary>
+    void BeginMove()
+    {
+        _moveCount++;
+        starState = StarState.Moving;
+    }
+
     static int ScoreStep => Prefs.GetInt("index") < 5 ? 2 : 5;
 
     static bool IsNeighbour(Glimmox_Cell a, Glimmox_Cell b) =>
@@ -38,8 +55,11 @@ public partial class CreateStar
         if (Handle != null && Handle.activeSelf) Handle.SetActive(false);
         var p = t.transform.position;
         FindSameStar(t);
+        if (ClickStarList.Count >= 2) SortByDistance(ClickStarList, new Vector2(p.X, p.Y));
+        // the move's own group: searches of the board while it pops and settles reuse ClickStarList
+        var group = ClickStarList.ToList();
 
-        if (ClickStarList.Count < 2 && t.IsClickSingle)
+        if (group.Count < 2 && t.IsClickSingle)
         {
             IsClick = true;
             t.IsClickSingle = false;
@@ -47,14 +67,14 @@ public partial class CreateStar
             yield break;
         }
 
+        BeginMove();
         if (PanelButtons.instance != null) PanelButtons.instance.OpenButton = false;
-        if (ClickStarList.Count >= 2)
+        if (group.Count >= 2)
         {
-            var n = ClickStarList.Count;
+            var n = group.Count;
             if (rewardScrppt != null) rewardScrppt.count = n;
-            SortByDistance(ClickStarList, new Vector2(p.X, p.Y));
             var l5 = 0;
-            foreach (var s in ClickStarList.ToArray())
+            foreach (var s in group)
             {
                 if (n <= 4) CreateReward(s);
                 StarList.Remove(s);
@@ -87,7 +107,7 @@ public partial class CreateStar
             if (ScoreSlider != null) ScoreSlider.value = ScoreSlider.maxValue;
             One = false;
         }
-        StartCoroutine(StarMove());
+        StartCoroutine(StarMove(group.Count >= 2 ? group : []));
     }
 
     /// <summary>Nearest first by a bubble sort, so equal distances keep the order of the search.</summary>
@@ -147,10 +167,12 @@ public partial class CreateStar
         var up = NewPopup(s.transform.position, Num.ToString(CultureInfo.InvariantCulture));
         Num += step;
         if (up == null) return;
+        _scoreFlights.Enqueue(true);
         var label = up.GetComponentInChildren<Label>();
         var target = TextTargetTra != null ? TextTargetTra.position : up.transform.position;
         up.transform.DOMove(target, 1f).OnComplete(() =>
         {
+            _scoreFlights.TryDequeue(out _);
             AddScore();
             Numbers += step;
             BumpScoreText();
@@ -181,11 +203,7 @@ public partial class CreateStar
     public void AddScore()
     {
         Score += Numbers;
-        if (ScoreSlider != null && ScoreSlider.value < TargetScore)
-        {
-            ScoreSlider.value += Numbers;
-            Prefs.SetFloat("ScoreSlidervalue", ScoreSlider.value);
-        }
+        if (ScoreSlider != null && ScoreSlider.value < TargetScore) ScoreSlider.value += Numbers;
         if (Prefs.GetInt("TargetScore") < Score && OnePlay)
         {
             VictoryPanelText?.DOScale(1f, 0.5f).SetEase(Ease.OutBounce);
@@ -196,9 +214,16 @@ public partial class CreateStar
 
     // ---------- gravity and collapse ----------
 
-    public IEnumerator StarMove()
+    /// <summary>Falls and shifts after the stars of <see cref="ClickStarList"/> were taken off.</summary>
+    public IEnumerator StarMove() => StarMove(ClickStarList.ToArray());
+
+    IEnumerator StarMove(IReadOnlyList<Glimmox_Cell> gone)
     {
-        StarMoveDown();
+        // the falls and shifts of one move at a time
+        while (_settling) yield return null;
+        _settling = true;
+        BeginMove();
+        StarMoveDown(gone);
         LaterDown = Furthest(s => s.openMoveDown, s => s.MoveDownCount);
         while (LaterDown != null && LaterDown.openMoveDown) yield return null;
         StartCoroutine(StarMoveLeft());
@@ -213,11 +238,13 @@ public partial class CreateStar
     }
 
     /// <summary>Every star falls by the number of stars just removed below it in its column.</summary>
-    public void StarMoveDown()
+    public void StarMoveDown() => StarMoveDown(ClickStarList.ToArray());
+
+    void StarMoveDown(IReadOnlyList<Glimmox_Cell> popped)
     {
         foreach (var s in StarList)
         {
-            foreach (var gone in ClickStarList)
+            foreach (var gone in popped)
                 if (gone.Colum == s.Colum && gone.Row < s.Row) s.MoveDownCount++;
             if (s.MoveDownCount > 0)
             {
@@ -248,6 +275,7 @@ public partial class CreateStar
         LaterDown = Furthest(s => s.openMoveLeft, s => s.MoveLeftCount);
         while (LaterDown != null && LaterDown.openMoveLeft) yield return null;
 
+        _settling = false;
         if (CheckRemainStar()) StartCoroutine(ClearStar());
         if (StarList.Count == 0) StartCoroutine(ShowVictoryPanel());
         StartCoroutine(OpenReady());
@@ -264,10 +292,13 @@ public partial class CreateStar
 
     public IEnumerator OpenReady()
     {
+        var move = _moveCount;
         IsClick = true;
         rewardScrppt?.SelectReward();
         RewardGift();
         yield return new WaitForSeconds(0.1f);
+        // a move begun meanwhile keeps the board busy until its own ready step
+        if (move != _moveCount || _settling) yield break;
         starState = StarState.Ready;
         // once the level is over the tools stay off
         if (PanelButtons.instance != null && !_levelOver) PanelButtons.instance.OpenButton = true;
@@ -309,9 +340,11 @@ public partial class CreateStar
     {
         var up = NewPopup(at, "20");
         if (up == null) return;
+        _bonusInFlight += 20;
         var target = TextTargetTra != null ? TextTargetTra.position : at;
         up.transform.DOMove(target, 0.5f).OnComplete(() =>
         {
+            _bonusInFlight -= 20;
             Score += 20;
             ShowScore();
             EngineObject.Destroy(up);
@@ -325,6 +358,9 @@ public partial class CreateStar
         _levelOver = true;
         Loss_Panel?.SetActive(false);
         Prefs.SetInt("Victory", 1);
+        // a continue now goes on to the next level: it takes the level's score with the points still flying
+        // (before the victory is stored, a continue sweeps the saved board again and earns its bonus anew)
+        SaveScore();
         yield return new WaitForSeconds(1f);
         rewardScrppt?.CustomsClearanceReward();
 
@@ -346,5 +382,31 @@ public partial class CreateStar
         if (pause != null)
             tween.Add(pause.DOScale(1f, 0.6f).SetEase(Ease.OutBounce)
                 .OnComplete(() => tween.Add(transform.DOShakeScale(0.6f, 0.2f, 10, 90f, true))));
+    }
+
+    // ---------- what a continue needs ----------
+
+    /// <summary>
+    /// Stores the score and the slider with the points still flying counted in, beside the board stored
+    /// after a move (and at the victory), so whenever the game is killed a continue finds the board and
+    /// the score of the same moment. The pop-ups land in order, each adding the running points and a
+    /// star's pop-up then raising them by a step.
+    /// </summary>
+    void SaveScore()
+    {
+        int flying = 0, running = Numbers;
+        foreach (var steps in _scoreFlights)
+        {
+            flying += running;
+            if (steps) running += ScoreStep;
+        }
+        Prefs.SetInt("Score", Score + flying + _bonusInFlight);
+        if (ScoreSlider != null)
+        {
+            var v = ScoreSlider.value < TargetScore ? Math.Min(ScoreSlider.value + flying, ScoreSlider.maxValue) : ScoreSlider.value;
+            Prefs.SetFloat("ScoreSlidervalue", v);
+        }
+        // as after a quit: a replay of this level starts again from the score the level began with
+        Prefs.SetInt("IsExit1", 1);
     }
 }

@@ -98,8 +98,10 @@ public partial class CreateStar
         if (up != null)
         {
             var target = TextTargetTra != null ? TextTargetTra.position : at;
+            _scoreFlights.Enqueue(false);
             up.transform.DOMove(target, 1f).OnComplete(() =>
             {
+                _scoreFlights.TryDequeue(out _);
                 AddScore();
                 ShowScore();
                 Isclick = true;

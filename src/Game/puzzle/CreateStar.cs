@@ -237,6 +237,8 @@ public partial class CreateStar : Behaviour
         Invoke(ShowHandle, 0.8f, nameof(ShowHandle));
         if (NoviceScript.Instances != null) NoviceScript.Instances.StarList = StarList;
         rewardScrppt = GetComponent<RewardScrppt>();
+        // a board left during its end sweep has no pair to tap: the sweep runs at once
+        if (StarList.Count > 0 && CheckRemainStar()) StartCoroutine(ClearStar());
     }
 
     protected override void OnDestroy()
@@ -270,8 +272,11 @@ public partial class CreateStar : Behaviour
             t = StartTargetScore;
             Prefs.SetInt("TargetScore", t);
         }
-        if (TargetText != null) TargetText.text = "Target  " + t.ToString(CultureInfo.InvariantCulture);
+        if (TargetText != null) TargetText.text = TargetCaption() + t.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>"Target  " in the current language.</summary>
+    static string TargetCaption() => Quorvin.ToolUtil.LanguageManager.Instance.GetTextByKey("Target  ");
 
     void ShowScore()
     {
@@ -456,7 +461,12 @@ public partial class CreateStar : Behaviour
         }
     }
 
-    public void SaveData() => LocalDataModel.SetLocalDataByKey(LocalDataKey.Map, map);
+    /// <summary>Stores the board, and with it the score and slider a continue restores.</summary>
+    public void SaveData()
+    {
+        LocalDataModel.SetLocalDataByKey(LocalDataKey.Map, map);
+        if (_moveCount > 0) SaveScore();
+    }
 
     /// <summary>The first-play hint hand, once.</summary>
     public void ShowHandle()

@@ -191,9 +191,10 @@ public class PanelButtons : Behaviour
         Back();
     }
 
-    /// <summary>What the phone's back key does: close the topmost panel, cancel an armed tool, or press the back button.</summary>
+    /// <summary>What the phone's back key does: close the topmost panel (the small games' first), cancel an armed tool, or press the back button.</summary>
     public void Back()
     {
+        if (BackKeyPanel.CloseTop()) return;
         if (IsShown(ADPanel)) NoAD_Btn();
         else if (IsShown(BuyPanel)) Exit_BuyPanel();
         else if (IsShown(GitPanel)) Gift_ExitBtn();
@@ -208,7 +209,8 @@ public class PanelButtons : Behaviour
 
     static CreateStar? Board => CreateStar.instance;
 
-    bool ToolsOpen => OpenButton && !_leaving && Board is { LevelOver: false };
+    /// <summary>Tools take taps only on a settled board: not while stars move or glide, nor once the level is over.</summary>
+    bool ToolsOpen => OpenButton && !_leaving && Board is { LevelOver: false, starState: StarState.Ready };
 
     /// <summary>The hammer button: arms the hammer, or opens the shop when none is left.</summary>
     public void DestroyStarButton(Transform button)

@@ -11,6 +11,8 @@ public static class LaunchScene
 
     public static void Build()
     {
+        // the toolkit's root: kept across loads, and a copy from a later load of this scene goes at once
+        new GameObject("QuorvinToolUtil").AddComponent<Quorvin.ToolUtil.QuorvinToolUtil>();
         var canvas = UiKit.Canvas("Canvas");
         UiKit.FullScreen("Background", canvas.transform, StarArt.PageBackground()).raycastTarget = false;
         // the first one settles the language for the run

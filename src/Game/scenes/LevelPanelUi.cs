@@ -379,7 +379,9 @@ public static class LevelPanelUi
         PuzzleUi.Text("AddMoneyCount", card, new Vector2(110, 170), new Vector2(240, 150), "0", 110, PuzzleUi.Gold, true,
             new Color(0.35f, 0.15f, 0f, 0.8f)).raycastTarget = false;
         var twice = Candy("AD_Btn", card, new Vector2(0, -90), new Vector2(560, 150), "Double", Green, panel.AD_Btn, 60);
-        var video = UiKit.Image("Video", twice.transform, new Vector2(-220, 6), new Vector2(80, 80), ToolArt.RoundButton(Pink));
+        // the label keeps clear of the video badge
+        twice.transform.Find("Text-Double")!.Stretch(110, 10, 20, 0);
+        var video = UiKit.Image("Video", twice.transform, new Vector2(-215, 6), new Vector2(80, 80), ToolArt.RoundButton(Pink));
         video.raycastTarget = false;
         PuzzleUi.Text("x2", video.transform, new Vector2(0, 2), new Vector2(80, 60), "×2", 34).raycastTarget = false;
         Candy("NoAD_Btn", card, new Vector2(0, -270), new Vector2(460, 120), "Collect", Blue, panel.NoAD_Btn, 50);

@@ -29,6 +29,8 @@ public static class PuzzleScene
         boardGo.transform.Stretch();
         var board = boardGo.AddComponent<CreateStar>();
         var rewards = boardGo.AddComponent<RewardScrppt>();
+        // the banner shows at the bottom while the board is up
+        boardGo.AddComponent<Quorvin.Ad.BannerView>();
         var bt = boardGo.transform;
 
         LevelPanelUi.RegisterTemplates();
@@ -73,10 +75,11 @@ public static class PuzzleScene
 
         var tutorial = new GameObject("NoviceScript", root).AddComponent<NoviceScript>();
         tutorial.Back_btn = panel.BackButton;
-        tutorial.Handle = board.Handle;
         tutorial.DeStoryStarButton = panel.Btn_Group[0]?.GetComponent<Button>();
         tutorial.ExchangeStarButton = panel.Btn_Group[1]?.GetComponent<Button>();
         tutorial.AllChangeStar = panel.Btn_Group[2]?.GetComponent<Button>();
+        TutorialUi.Build(bt, tutorial);
+        SideGamesUi.Build(bt);
         var miner = new GameObject("HumanAnimator", root);
         miner.AddComponent<HumanAnimator>();
         miner.AddComponent<ComboScript>();
@@ -97,13 +100,15 @@ public static class PuzzleScene
         // "Caption-Key" names are localised by the scene's language tool; best fit keeps long words inside
         PuzzleUi.Text("LevelCaption-Level", levelPill.transform, new Vector2(-50, 0), new Vector2(150, 80), "Level", 40, PuzzleUi.Gold).resizeTextForBestFit = true;
         board.LevelText = PuzzleUi.Text("LevelText", levelPill.transform, new Vector2(80, 0), new Vector2(120, 90), "1", 60);
+        levelPill.gameObject.AddComponent<LanguageRow>();
 
         var scorePanel = PuzzleUi.Glass("ScorePanel", header.transform, new Vector2(0, -70), new Vector2(1000, 220));
         board.ScoreText = PuzzleUi.Text("ScoreText", scorePanel.transform, new Vector2(0, 46), new Vector2(600, 110), "0", 92,
             Color.White, true, new Color(0.3f, 0.1f, 0.5f, 0.8f));
         board.TargetText = PuzzleUi.Text("TargetText", scorePanel.transform, new Vector2(-300, -28), new Vector2(360, 60), "Target  2000", 36,
             new Color(0.85f, 0.82f, 1f), true, null, TextAnchor.MiddleLeft);
-        PuzzleUi.Text("ScoreCaption-Score", scorePanel.transform, new Vector2(-400, 58), new Vector2(200, 60), "Score", 34,
+        // the caption starts where the target line starts
+        PuzzleUi.Text("ScoreCaption-Score", scorePanel.transform, new Vector2(-380, 58), new Vector2(200, 60), "Score", 34,
             new Color(0.85f, 0.82f, 1f), true, null, TextAnchor.MiddleLeft).resizeTextForBestFit = true;
 
         board.ScoreSlider = BuildScoreSlider(scorePanel.transform, new Vector2(-30, -76), new Vector2(820, 40));

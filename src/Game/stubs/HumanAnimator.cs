@@ -16,4 +16,9 @@ public class HumanAnimator : Behaviour
     public void PlayMiningAnimPre5(int n)
     {
     }
+
+    /// <summary>Dresses the miner with a hammer skin; there is no miner figure yet.</summary>
+    public void ChangeHammerSkin(int index)
+    {
+    }
 }

@@ -22,6 +22,13 @@ public class RewardScrppt : Behaviour
     /// <summary>[0] closed box, [1] opened box.</summary>
     public Sprite?[] GiftSprite = new Sprite?[2];
 
+    /// <summary>Token rule of the chosen hammer skin, for the next <see cref="rangeCount"/> pops.</summary>
+    public static int range;
+    static readonly bool _rangeReset = StaticState.OnReset(() => range = 0);
+
+    public static int rangeCount = 3;
+    static readonly bool _rangeCountReset = StaticState.OnReset(() => rangeCount = 3);
+
     /// <summary>Coin markers on the stars; none are placed yet.</summary>
     public List<Transform> CurrReward = new();
 

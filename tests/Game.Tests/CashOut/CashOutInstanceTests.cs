@@ -1,3 +1,4 @@
+using Engine;
 using KvoNS;
 using Quorvin.CashOut;
 using Quorvin.ToolUtil;
@@ -91,5 +92,27 @@ public class CashOutInstanceTests
             new[] { CashOutCurrency.Currency_PP_DoublePP, CashOutCurrency.Currency_AM_RainAM, CashOutCurrency.Currency_AM_FixRainAM,
                 CashOutCurrency.Currency_iPhone12_State1, CashOutCurrency.Currency_PP_FlyPP, CashOutCurrency.LevelAM3,
                 CashOutCurrency.Currency_PayPal, CashOutCurrency.Currency_iPhone12_iP7 });
+    }
+
+    [Fact]
+    public void An_entry_button_hides_at_set_up_and_follows_each_mode_broadcast()
+    {
+        using var run = new CashOutRun();
+        var go = new GameObject("Entry");
+        go.AddComponent<Button>();
+        go.AddComponent<CashOutBtn>();
+        run.Host.Frame();
+        Assert.False(go.activeSelf);
+        CashOutManager.CashOutBool = true;
+        MessageCenter.DispatchMessage(CashOutInfo.IsCashOutBool, new MessageEntity("", new List<object> { true }));
+        Assert.True(go.activeSelf);
+        CashOutManager.CashOutBool = false;
+        // listeners read the mode, not the payload
+        MessageCenter.DispatchMessage(CashOutInfo.IsCashOutBool, new MessageEntity("", new List<object> { true }));
+        Assert.False(go.activeSelf);
+        EngineObject.Destroy(go);
+        run.Host.Frame();
+        CashOutManager.CashOutBool = true;
+        MessageCenter.DispatchMessage(CashOutInfo.IsCashOutBool);
     }
 }

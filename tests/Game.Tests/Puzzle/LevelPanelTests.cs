@@ -131,6 +131,26 @@ public class LevelPanelTests
         Assert.Equal(280f, Prefs.GetFloat("MoneyCount"));
     }
 
+    [Theory]
+    // level index, the tool's stored count and whether its lesson is done; the tool taught there
+    [InlineData(3, "DeStoryStarButton", 0, false, 3)]
+    [InlineData(3, "DeStoryStarButton", 4, false, 7)]
+    [InlineData(3, "DeStoryStarButton", 5, false, 5)]
+    [InlineData(3, "DeStoryStarButton", 0, true, 0)]
+    [InlineData(4, "ExchangeStarButton", 1, false, 4)]
+    [InlineData(5, "AllChangeStar", 0, false, 3)]
+    [InlineData(6, "AllChangeStar", 0, false, 0)]
+    public void The_tool_a_tutorial_level_teaches_is_given_until_its_lesson_is_done(int index, string key, int before, bool done, int after)
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetInt(key, before);
+        if (done) Prefs.SetInt("FirstEnter" + index, 1);
+        Open(host, index: index);
+        Assert.Equal(after, Prefs.GetInt(key));
+        var tool = Array.IndexOf(new[] { "DeStoryStarButton", "ExchangeStarButton", "AllChangeStar" }, key);
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), CountText(tool));
+    }
+
     [Fact]
     public void The_first_run_gives_90_gold_and_one_key_held_in_memory()
     {

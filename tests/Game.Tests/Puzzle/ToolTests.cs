@@ -116,7 +116,9 @@ public class ToolTests
     public void The_exchange_swaps_two_stars_and_a_cancel_before_the_swap_spends_nothing()
     {
         using var host = new HeadlessHost();
+        // the yellow pair on top keeps the level going (a board without pairs ends at once)
         var board = Open(host, PuzzleTestKit.Grid(
+            "YY.",
             "RBY",
             "BRP"));
         var a = PuzzleTestKit.StarAt(board, 0, 0);
@@ -147,6 +149,7 @@ public class ToolTests
         Assert.Empty(board.BoxList);
         Assert.Equal(1, a.transform.childCount);
         Assert.True(Same(PuzzleTestKit.Grid(
+            "YY.",
             "RBY",
             "RBP"), board.map));
         AssertConsistent(board);
@@ -160,13 +163,13 @@ public class ToolTests
     public void Exchanging_a_star_with_itself_spends_a_count_and_moves_nothing()
     {
         using var host = new HeadlessHost();
-        var board = Open(host, PuzzleTestKit.Grid("RBY"));
+        var board = Open(host, PuzzleTestKit.Grid("YY.", "RBY"));
         TapTool(host, 1);
         PuzzleTestKit.TapCell(host, board, 0, 1);
         PuzzleTestKit.TapCell(host, board, 0, 1);
         host.Advance(1);
         Assert.Equal(1, Prefs.GetInt("ExchangeStarButton"));
-        Assert.True(Same(PuzzleTestKit.Grid("RBY"), board.map));
+        Assert.True(Same(PuzzleTestKit.Grid("YY.", "RBY"), board.map));
         AssertConsistent(board);
     }
 
@@ -213,6 +216,28 @@ public class ToolTests
         TapTool(host, 2);
         host.Advance(0.5);
         Assert.Equal(oldest, orange.Select(s => (s.Row, s.Colum)).ToList());
+        AssertConsistent(board);
+    }
+
+    [Fact]
+    public void A_second_change_all_while_the_stars_still_glide_is_refused()
+    {
+        using var host = new HeadlessHost();
+        Prefs.SetInt("Level6Change", 1);
+        var board = Open(host, PuzzleTestKit.Grid(
+            "RRBYP",
+            "BYBOO",
+            "BPORY"));
+        Panel.AllChangeStar(Panel.Btn_Group[2]!);
+        host.Frame();
+        Panel.AllChangeStar(Panel.Btn_Group[2]!);
+        host.Advance(0.5);
+        Assert.Equal(1, Prefs.GetInt("AllChangeStar"));
+        AssertConsistent(board);
+        // once they stand, the tool works again
+        Panel.AllChangeStar(Panel.Btn_Group[2]!);
+        host.Advance(0.5);
+        Assert.Equal(0, Prefs.GetInt("AllChangeStar"));
         AssertConsistent(board);
     }
 

@@ -147,6 +147,9 @@ public class LanguageManager : SingletonMono<LanguageManager>
         return sb.ToString();
     }
 
+    /// <summary>Whether the language is written right to left (rows of labels mirror for it).</summary>
+    public static bool IsRightToLeft(LanguageType language) => language == LanguageType.Ar;
+
     /// <summary>An index outside the table's columns reads as English.</summary>
     internal static LanguageType Known(LanguageType language) =>
         Enum.IsDefined(language) ? language : LanguageType.En;

@@ -211,6 +211,8 @@ public class CAdZulen : CAdBase, MondrelSDKRewardedVideoListener, MondrelSDKInte
     public void OpenKvoSuccess(KvoConfig config)
     {
         Log("OpenKvoSuccess");
+        // cash-out mode opens: the cash-out root and its hub exist from here on
+        Game.Scenes.CashOutRoot.Ensure();
         Log("reward SDK open, cash-out view follows");
         MessageCenter.DispatchMessage(MessageNames.OpenCashOutView);
         InitCashOutGame.Instance.IsCashOutView();

@@ -1,0 +1,154 @@
+using Engine;
+using Game.Scenes;
+using Game.Tests.Ads;
+using Game.Tests.Puzzle;
+using Quorvin.ToolUtil;
+using ToolUtil;
+
+namespace Game.Tests.Scenes;
+
+public class MainMenuTests
+{
+    static readonly int[,] SavedGrid = PuzzleTestKit.Grid(
+        "BBRRBBRRBB", "RRBBRRBBRR", "BBRRBBRRBB", "RRBBRRBBRR", "BBRRBBRRBB",
+        "RRBBRRBBRR", "BBRRBBRRBB", "RRBBRRBBRR", "BBRRBBRRBB", "RRBBRRBBRR");
+
+    static void OpenMenu(HeadlessHost host)
+    {
+        PuzzleScenes.Register();
+        SceneManager.LoadSceneNow(GameMenuScene.BuildIndex);
+        // the logo lands and the buttons slide in
+        host.Advance(1.5);
+    }
+
+    /// <summary>A level left in the middle: its board and points stored as a quit leaves them.</summary>
+    static void QuitMidLevel(int index, int noviclevel)
+    {
+        PuzzleTestKit.Reset();
+        Prefs.SetInt("index", index);
+        Prefs.SetInt("Noviclevel", noviclevel);
+        Prefs.SetInt("ResetScore", 40);
+        Prefs.SetInt("Score", 900);
+        Prefs.SetInt("TargetScore", 2000 * (index + 1));
+        LocalDataModel.SetLocalDataByKey(LocalDataKey.Map, SavedGrid);
+    }
+
+    public record Entry(string Name, int Index, int Noviclevel, string Choice, bool Panel, int Score, bool SavedBoard);
+
+    // Choice: "play" only, or the panel's "start over" or "video" (a paid continue)
+    public static TheoryData<Entry> Entries => new()
+    {
+        new("tutorial level: straight in, the attempt's points dropped", 3, 3, "play", false, 40, false),
+        new("index 4 still goes straight in", 4, 4, "play", false, 40, false),
+        new("index 5 asks; starting over replays it from the points it began with", 5, 5, "start over", true, 40, false),
+        new("later levels: starting over goes back to level 1 with no points", 8, 9, "start over", true, 0, false),
+        new("a paid continue carries on the same board with its points", 8, 9, "video", true, 900, true),
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Play_enters_the_puzzle_by_the_level_and_the_choice(Entry e)
+    {
+        var ads = new ScriptedAds();
+        using var run = new AdRun(ads);
+        var host = run.Host;
+        QuitMidLevel(e.Index, e.Noviclevel);
+        OpenMenu(host);
+
+        host.Tap("Canvas/Btns/Play_btn");
+        host.Frame();
+        Assert.Equal(e.Panel, host.Find("Canvas/Panel")?.activeSelf ?? false);
+        if (e.Choice == "start over") host.Tap("Canvas/Panel/Card/NoAD_btn");
+        if (e.Choice == "video")
+        {
+            host.Tap("Canvas/Panel/Card/AD_btn");
+            Assert.Contains("reward Gift", ads.Asked);
+            ads.Send("onRewardedVideoAdPlayStart");
+            run.Deliver();
+            ads.Send("onReward");
+            ads.Send("onRewardedVideoAdPlayClosed");
+            run.Deliver();
+        }
+        host.Advance(1.0);
+
+        var board = CreateStar.instance;
+        Assert.NotNull(board);
+        Assert.Equal(e.Score, board.Score);
+        Assert.Equal(e.SavedBoard, PuzzleTestKit.Show(PuzzleTestKit.GridOfStars(board)) == PuzzleTestKit.Show(SavedGrid));
+        Assert.Equal(e.Choice == "start over" ? 1 : 0, Prefs.GetInt("IsClickNoContinuebtn"));
+    }
+
+    [Fact]
+    public void A_continue_without_a_paid_video_stays_in_the_menu()
+    {
+        var ads = new ScriptedAds();
+        using var run = new AdRun(ads);
+        QuitMidLevel(8, 9);
+        OpenMenu(run.Host);
+        run.Host.Tap("Canvas/Btns/Play_btn");
+        run.Host.Tap("Canvas/Panel/Card/AD_btn");
+        ads.Send("onRewardedVideoAdPlayStart");
+        run.Deliver();
+        ads.Send("onRewardedVideoAdPlayClosed");
+        run.Deliver();
+        run.Host.Advance(1.0);
+
+        Assert.Null(CreateStar.instance);
+        Assert.True(run.Host.Get("Canvas/Panel").activeSelf);
+        Assert.False(Prefs.HasKey("Continue"));
+    }
+
+    [Fact]
+    public void The_first_start_is_told_apart_from_later_ones_and_the_label_shows_the_last_level()
+    {
+        using var host = new HeadlessHost();
+        PuzzleTestKit.Reset();
+        OpenMenu(host);
+        Assert.Equal(0, Prefs.GetInt("FirstEnterGame", -1));
+        Assert.Equal(1, Prefs.GetInt("aaa"));
+        Assert.Equal("Level    <Color=Yellow>1</Color>", host.Get("Canvas/Btns/LevelPill/LevelText").GetComponent<Label>()!.text);
+        Assert.Equal(Vector3.Zero with { Y = -250 }, host.Get("Canvas/Btns").transform.localPosition);
+
+        Prefs.SetInt("MainSceneLevelText", 12);
+        OpenMenu(host);
+        Assert.Equal(1, Prefs.GetInt("FirstEnterGame", -1));
+        Assert.Equal("Level    <Color=Yellow>12</Color>", host.Get("Canvas/Btns/LevelPill/LevelText").GetComponent<Label>()!.text);
+    }
+
+    [Fact]
+    public void The_music_page_slides_open_and_shut_and_its_switches_flip_the_stored_settings()
+    {
+        using var host = new HeadlessHost();
+        PuzzleTestKit.Reset();
+        OpenMenu(host);
+        var page = host.Get("Canvas/MusicClip/MusicPage").transform;
+        Assert.Equal(-300f, page.localPosition.Y);
+
+        host.Tap("Canvas/MusicButton");
+        host.Advance(0.5);
+        Assert.Equal(0f, page.localPosition.Y);
+        Assert.True(host.Get("Canvas/MusicClip/MusicPage/Sound/ON").activeSelf);
+
+        host.Tap("Canvas/MusicClip/MusicPage/Sound");
+        Assert.False(MusicUtil.Instance.MusicInfo.IsEffectMusic);
+        Assert.True(MusicUtil.Instance.MusicInfo.IsBgMusic);
+        Assert.True(host.Get("Canvas/MusicClip/MusicPage/Sound/OFF").activeSelf);
+        Assert.False(host.Get("Canvas/MusicClip/MusicPage/Sound/ON").activeSelf);
+        host.Tap("Canvas/MusicClip/MusicPage/Music");
+        Assert.False(MusicUtil.Instance.MusicInfo.IsBgMusic);
+        Assert.True(host.Get("Canvas/MusicClip/MusicPage/Music/OFF").activeSelf);
+        host.Tap("Canvas/MusicClip/MusicPage/Sound");
+        Assert.True(MusicUtil.Instance.MusicInfo.IsEffectMusic);
+
+        // a new menu shows what was stored
+        OpenMenu(host);
+        Assert.True(host.Get("Canvas/MusicClip/MusicPage/Sound/ON").activeSelf);
+        Assert.True(host.Get("Canvas/MusicClip/MusicPage/Music/OFF").activeSelf);
+
+        host.Tap("Canvas/MusicButton");
+        host.Advance(0.5);
+        host.Tap("Canvas/MusicButton");
+        host.Advance(0.5);
+        Assert.Equal(-300f, host.Get("Canvas/MusicClip/MusicPage").transform.localPosition.Y);
+    }
+}
