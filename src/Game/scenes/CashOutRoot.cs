@@ -57,7 +57,8 @@ public static class CashOutRoot
             hub._amazonView = StandInScreen(root.transform, "AmazonView", CashOutArt.AmazonCoin, "Amazon", 1);
             hub._btcView = StandInScreen(root.transform, "BTCView", CashOutArt.BtcCoin, "BTC", 2);
             hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);
-            hub._AM24Hours = StandInWindow(root.transform, "AM24Hours", CashOutArt.AmazonCoin);
+            hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
+            ActivityTemplates.Tasks(root.transform);
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutArt.AmazonCoin);
             hub.Evaluation_Panel = EvaluationPanel.Build(root.transform);
             hub._timeleftView = StandInScreen(root.transform, "TimeleftView", CashOutArt.PayPalCoin, "PayPal", 1).AddComponent<TimeleftView>();

@@ -87,15 +87,19 @@ public class DebugPanelTests
         rig.Panel.NoAD();
         Assert.Equal((0, "免广告"), (Quorvin_Info.Instance.IsShowRewardAd(), rig.Panel.text2.text));
 
-        CashOutManager.CashOutBool = false;
+        // the switch takes effect within the press: the hub re-reads the status it wrote
+        Assert.False(CashOutManager.CashOutBool);
         rig.Panel.StartCash();
+        Assert.True(CashOutManager.CashOutBool);
         Assert.Equal(KvoStatus.KVO_OPEN, KvoSdk.kvoStatus);
         Assert.Equal("关闭网赚", rig.Panel.text1!.text);
-        Assert.Equal(new[] { "OpenCashOutView", "PlugInSwitchCashout" }, rig.Run.Sent);
-        CashOutManager.CashOutBool = true;
+        Assert.Equal("OpenCashOutView", rig.Run.Sent[0]);
+        Assert.Equal("PlugInSwitchCashout", rig.Run.Sent[^1]);
         rig.Panel.StartCash();
+        Assert.False(CashOutManager.CashOutBool);
         Assert.Equal(KvoStatus.KVO_CLOSE, KvoSdk.kvoStatus);
         Assert.Equal("开启网赚", rig.Panel.text1.text);
+        CashOutManager.CashOutBool = true;
 
         rig.Run.Sent.Clear();
         rig.Panel.StartAmazonActivity();

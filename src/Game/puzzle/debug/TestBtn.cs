@@ -138,7 +138,6 @@ public class TestBtn : Behaviour
         Transform host = transform.root;
         if (CashOutInstance.exists && CashOutInstance.Instance.GetComponent<Canvas>() != null) host = CashOutInstance.Instance.transform;
         var view = host.Find("CashoutTaskView")?.GetComponent<CashoutTaskView>() ?? ActivityTemplates.Tasks(host);
-        view.transform.SetAsLastSibling();
         view.gameObject.SetActive(true);
     }
 

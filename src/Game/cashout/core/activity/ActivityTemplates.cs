@@ -142,7 +142,7 @@ public static class ActivityTemplates
             view.CountDownView = wait.transform;
             UiKit.Image("Clock", wait.transform, new Vector2(0, 120), new Vector2(150, 150), WithdrawArt.ClockIcon(150)).raycastTarget = false;
             view.BalanceTimeText = Text("BalanceTime", wait.transform, new Vector2(0, -40), new Vector2(700, 130), "00:00:00", 110);
-            UiKit.Image("Coin", wait.transform, new Vector2(-180, -200), new Vector2(90, 90), ProceduralArt.Coin()).raycastTarget = false;
+            UiKit.Image("Coin", wait.transform, new Vector2(-180, -200), new Vector2(90, 90), CashOutArt.AmazonCoin).raycastTarget = false;
             view.AMBalanceText_CD = Text("Balance", wait.transform, new Vector2(40, -200), new Vector2(400, 90), "0", 72);
             view._closeBtn1 = Close(wait.transform, new Vector2(420, 540));
 
@@ -167,7 +167,7 @@ public static class ActivityTemplates
 
             var task = UiKit.Node("ADTask", open.transform, Vector2.Zero, new Vector2(940, 1180));
             view._ADTask = task.transform;
-            UiKit.Image("Coin", task.transform, new Vector2(-180, 140), new Vector2(90, 90), ProceduralArt.Coin()).raycastTarget = false;
+            UiKit.Image("Coin", task.transform, new Vector2(-180, 140), new Vector2(90, 90), CashOutArt.AmazonCoin).raycastTarget = false;
             view.AMBalanceText_CO = Text("Sum", task.transform, new Vector2(40, 140), new Vector2(400, 100), "0", 80, PuzzleUi.Gold);
             view.TargetText = Text("Target", task.transform, new Vector2(0, -10), new Vector2(840, 120), "", 44);
             UiKit.Image("Clock", task.transform, new Vector2(-190, -170), new Vector2(90, 90), WithdrawArt.ClockIcon()).raycastTarget = false;
@@ -206,7 +206,7 @@ public static class ActivityTemplates
             var view = dim.gameObject.AddComponent<CashoutTaskView>();
             var all = UiKit.Node("All", dim.transform, Vector2.Zero, new Vector2(960, 1300));
             PuzzleUi.Glass("Panel", all.transform, Vector2.Zero, new Vector2(960, 1300), 0.94f);
-            UiKit.Image("Coin", all.transform, new Vector2(-150, 540), new Vector2(110, 110), ProceduralArt.Coin()).raycastTarget = false;
+            UiKit.Image("Coin", all.transform, new Vector2(-150, 540), new Vector2(110, 110), CashOutArt.PayPalCoin).raycastTarget = false;
             view.MyCash = Text("MyCash", all.transform, new Vector2(60, 540), new Vector2(400, 110), "$0", 72, PuzzleUi.Gold);
             var close = Close(all.transform, new Vector2(430, 600));
             close.onClick.AddListener(view.OnClickCloseBtn);
