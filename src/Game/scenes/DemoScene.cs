@@ -80,11 +80,11 @@ public static class DemoScene
             for (var i = 0; i < buttons.Count; i++)
             {
                 var b = buttons[i];
-                PuzzleUi.CandyButton("Btn-" + b.name, sheet.transform, new Vector2(-330 + i % 3 * 330, 680 - i / 3 * 150),
-                    new Vector2(310, 130), b.name, Violet, b.action, 36);
+                PuzzleUi.CandyButton("Btn" + (i + 1), sheet.transform, new Vector2(-330 + i % 3 * 330, 680 - i / 3 * 165),
+                    new Vector2(310, 150), b.name, Violet, b.action, 36);
             }
             var rows = (buttons.Count + 2) / 3;
-            var top = 680 - rows * 150 + 40;
+            var top = 680 - rows * 165 + 50;
             var logHeight = top + 860;
             var log = UiKit.Label("Log", sheet.transform, new Vector2(0, top - logHeight / 2), new Vector2(940, logHeight), "", 32,
                 Color.White, TextAnchor.UpperLeft);

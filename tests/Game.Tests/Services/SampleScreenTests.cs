@@ -64,7 +64,8 @@ public class SampleScreenTests
         {
             fx.Host.Tap(button);
             Assert.True(fx.Host.Get(screen).activeSelf);
-            fx.Host.Tap(screen + "/Panel/Btn-" + (screen.EndsWith("KvoDemo") ? "Status" : "Is login"));
+            Assert.NotNull(fx.Host.Get(screen + "/Panel/Btn1").GetComponent<Image>()!.sprite);
+            fx.Host.Tap(screen + "/Panel/Btn" + (screen.EndsWith("KvoDemo") ? 1 : 11));
             Assert.NotEqual("", fx.Host.TextOf(screen + "/Panel/Log"));
             fx.Host.Tap(screen + "/Panel/Close");
             Assert.False(fx.Host.Get(screen).activeSelf);

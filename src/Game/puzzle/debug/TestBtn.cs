@@ -39,6 +39,8 @@ public class TestBtn : Behaviour
     public void CheckCode(string typed)
     {
         if (!IsAccessCode(typed)) return;
+        // the mode may have opened since the panel was made
+        if (text1 != null) text1.text = CashOutManager.CashOutBool ? "关闭网赚" : "开启网赚";
         if (PluginView2 != null) PluginView2.SetActive(true);
         if (PluginView != null) PluginView.SetActive(false);
         if (text != null) text.SetTextWithoutNotify("");

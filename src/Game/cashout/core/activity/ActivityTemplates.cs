@@ -172,7 +172,6 @@ public static class ActivityTemplates
             view.TargetText = Text("Target", task.transform, new Vector2(0, -10), new Vector2(840, 120), "", 44);
             UiKit.Image("Clock", task.transform, new Vector2(-190, -170), new Vector2(90, 90), WithdrawArt.ClockIcon()).raycastTarget = false;
             view.ADBalanceTimeText = Text("TaskTime", task.transform, new Vector2(40, -170), new Vector2(400, 100), "00:00:00", 72);
-            UiKit.Image("Play", task.transform, new Vector2(0, -330), new Vector2(110, 110), WithdrawArt.PlayIcon()).raycastTarget = false;
             task.SetActive(false);
 
             var processing = UiKit.Node("Processing", open.transform, Vector2.Zero, new Vector2(940, 1180));
@@ -206,8 +205,8 @@ public static class ActivityTemplates
             var view = dim.gameObject.AddComponent<CashoutTaskView>();
             var all = UiKit.Node("All", dim.transform, Vector2.Zero, new Vector2(960, 1300));
             PuzzleUi.Glass("Panel", all.transform, Vector2.Zero, new Vector2(960, 1300), 0.94f);
-            UiKit.Image("Coin", all.transform, new Vector2(-150, 540), new Vector2(110, 110), CashOutArt.PayPalCoin).raycastTarget = false;
-            view.MyCash = Text("MyCash", all.transform, new Vector2(60, 540), new Vector2(400, 110), "$0", 72, PuzzleUi.Gold);
+            UiKit.Image("Coin", all.transform, new Vector2(-330, 540), new Vector2(110, 110), CashOutArt.PayPalCoin).raycastTarget = false;
+            view.MyCash = Text("MyCash", all.transform, new Vector2(40, 540), new Vector2(600, 110), "$0", 72, PuzzleUi.Gold);
             var close = Close(all.transform, new Vector2(430, 600));
             close.onClick.AddListener(view.OnClickCloseBtn);
 
