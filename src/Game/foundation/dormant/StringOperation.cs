@@ -117,7 +117,9 @@ public static class StringOperation
     }
 
     /// <summary>A test entry: each operation on "123456" and "5", results discarded (not the program's entry point).</summary>
+#pragma warning disable CS0028 // a helper named like an entry point, never the program's entry
     public static bool Main()
+#pragma warning restore CS0028
     {
         _ = Add("123456", "5");
         _ = Sub("123456", "5");

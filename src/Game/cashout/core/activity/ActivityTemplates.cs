@@ -18,17 +18,8 @@ public static class ActivityTemplates
     static readonly Color Orange = new(1f, 0.55f, 0.15f);
     static readonly SpriteCache Cache = new();
 
-    static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null)
-    {
-        var l = PuzzleUi.Text(name, parent, pos, size, text, fontSize, color ?? Color.White, true, new Color(0, 0, 0, 0.35f));
-        l.supportRichText = true;
-        l.horizontalOverflow = HorizontalWrapMode.Wrap;
-        l.resizeTextForBestFit = true;
-        l.resizeTextMinSize = fontSize * 0.5f;
-        l.resizeTextMaxSize = fontSize;
-        l.raycastTarget = false;
-        return l;
-    }
+    static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null) =>
+        WithdrawTemplates.Text(name, parent, pos, size, text, fontSize, color);
 
     static Button Close(Transform parent, Vector2 pos)
     {
