@@ -88,6 +88,15 @@ public class Am24HoursTests
         Assert.True(rig.Active(rig.View._cashoutInfo));
         Assert.Equal("12.50", rig.View.AMBalanceText_CD!.text);
         Assert.Contains("12.50", rig.View._cashoutInfoText!.text);
+
+        // a translation without the mark still shows the amount
+        var table = Quorvin.ToolUtil.LanguageManager.Instance.DicLanguageManager;
+        table[Am.InfoKey] = new ExcelData.ExcelItem { Items = { "Confirm your account: " } };
+        table[Am.TargetKey] = new ExcelData.ExcelItem { Items = { "Videos " } };
+        rig.View.UpdateAMBalance();
+        rig.View.SetShowADTaskView();
+        Assert.Equal("Confirm your account: $12.50", rig.View._cashoutInfoText.text);
+        Assert.StartsWith("Videos <color=#FF7F00>30</color>", rig.View.TargetText!.text);
     }
 
     static Rig Unlocked(WithdrawalPolicy policy = WithdrawalPolicy.Accept, bool open = true, bool account = true, double balance = 20)
