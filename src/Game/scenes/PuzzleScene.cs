@@ -19,6 +19,7 @@ public static class PuzzleScene
     public static void Build()
     {
         PuzzleUi.RegisterTemplates();
+        PuzzleRewardParts.RegisterContent();
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
@@ -52,6 +53,8 @@ public static class PuzzleScene
         hand.gameObject.SetActive(false);
         board.Handle = hand.gameObject;
 
+        PuzzleRewardParts.BuildBoardParts(bt, rewards);
+
         // over everything but the victory panel: keeps taps off the board and the tools once the level ends
         var mask = UiKit.FullScreen("MaskPanel1", bt, null, new Color(0.02f, 0f, 0.08f, 0.25f));
         mask.gameObject.SetActive(false);
@@ -80,9 +83,7 @@ public static class PuzzleScene
         tutorial.AllChangeStar = panel.Btn_Group[2]?.GetComponent<Button>();
         TutorialUi.Build(bt, tutorial);
         SideGamesUi.Build(bt);
-        var miner = new GameObject("HumanAnimator", root);
-        miner.AddComponent<HumanAnimator>();
-        miner.AddComponent<ComboScript>();
+        PuzzleRewardParts.BuildDailyTask(root, bt, rewards);
     }
 
     static Transform FullLayer(string name, Transform parent)
@@ -124,7 +125,7 @@ public static class PuzzleScene
         board.TextTargetTra = target.transform;
     }
 
-    static Slider BuildScoreSlider(Transform parent, Vector2 position, Vector2 size)
+    internal static Slider BuildScoreSlider(Transform parent, Vector2 position, Vector2 size)
     {
         var go = UiKit.Node("ScoreSlider", parent, position, size);
         var track = UiKit.Image("Background", go.transform, Vector2.Zero, Vector2.Zero,

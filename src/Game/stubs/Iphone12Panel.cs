@@ -8,4 +8,5 @@ public class Iphone12Panel : Behaviour
     public void AddRedeemCount(int count) { }
 
     public void OpenIphone12AdView(string currency, string eventName, Action? succeCall, Action? noAdCall) { }
+    public void OrderDelivery() { }
 }

@@ -214,10 +214,17 @@ public class Am24HoursTests
         using var rig = Unlocked(account: false);
         var image = rig.View._fillBtn!.transform.GetChild(0).GetComponent<Image>()!;
         Assert.Same(Quorvin.ToolUtil.LanguageManager.Instance.GetImgByKey(Am.FillSprite), image.sprite);
-        rig.W.SetAccount("Amazon");
-        rig.Hide();
-        rig.Show();
+        // the account typed into the window's own dialog shows at once
+        rig.View._fillBtn.onClick.Invoke();
+        var dialog = rig.View._loginPanel!.GetComponent<CurrencyCashView>()!;
+        rig.W.Host.Frame(0f);
+        Assert.True(dialog.gameObject.activeSelf);
+        dialog._accountEMail1!.text = WithdrawRig.Email;
+        dialog._accountEMail2!.text = WithdrawRig.Email;
+        dialog.OnClickRedeemBtn();
+        Assert.False(dialog.gameObject.activeSelf);
         Assert.Same(Quorvin.ToolUtil.LanguageManager.Instance.GetImgByKey(Am.RebindSprite), image.sprite);
         Assert.Equal(WithdrawRig.Email, rig.View._email!.text);
+        Assert.Equal(WithdrawRig.Email, Prefs.GetString("AmazonCashOutEMail1"));
     }
 }

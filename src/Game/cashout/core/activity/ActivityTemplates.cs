@@ -112,7 +112,7 @@ public static class ActivityTemplates
     /// <summary>
     /// The Amazon 24-hour window: the wait panel, and the cash-out panel with its submission, ad-task
     /// and processing panels. <paramref name="loginPanel"/> is the account dialog for Amazon; without
-    /// one a bare dialog object is made. The window flies into <paramref name="target"/> when it closes.
+    /// one the window makes its own. The window flies into <paramref name="target"/> when it closes.
     /// </summary>
     public static CurrencyAM24HoursCashOut Am24Hours(Transform parent, Transform? target, Transform? loginPanel = null)
     {
@@ -172,13 +172,7 @@ public static class ActivityTemplates
             processing.SetActive(false);
             open.SetActive(false);
 
-            if (loginPanel == null)
-            {
-                var dialog = new GameObject("LoginPanel", dim.transform);
-                dialog.AddComponent<CurrencyCashView>()._currencyType = CurrencyAM24HoursCashOut.currencyType;
-                dialog.SetActive(false);
-                loginPanel = dialog.transform;
-            }
+            loginPanel ??= WithdrawScreens.AccountDialog(dim.transform, CurrencyAM24HoursCashOut.currencyType).transform;
             view._loginPanel = loginPanel;
             dim.gameObject.AddComponent<LanguageTool>();
             dim.gameObject.SetActive(false);

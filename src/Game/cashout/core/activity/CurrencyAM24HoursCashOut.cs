@@ -72,6 +72,7 @@ public class CurrencyAM24HoursCashOut : Behaviour
         Init();
         MessageCenter.AddMsgListener(CashOutInfo.IsAM24HoursCashOut, ADDTaskADConst);
         MessageCenter.AddMsgListener(MessageNames.SetFillBtn, SetFillBtn);
+        MessageCenter.AddMsgListener(MessageNames.OpenCurrencyConditionView, AccountStored);
         _woken = true;
     }
 
@@ -80,6 +81,15 @@ public class CurrencyAM24HoursCashOut : Behaviour
         if (!_woken) return;
         MessageCenter.RemoveMsgListener(CashOutInfo.IsAM24HoursCashOut, ADDTaskADConst);
         MessageCenter.RemoveMsgListener(MessageNames.SetFillBtn, SetFillBtn);
+        MessageCenter.RemoveMsgListener(MessageNames.OpenCurrencyConditionView, AccountStored);
+    }
+
+    /// <summary>An account dialog stored an account: the window shows it at once, not at its next showing.</summary>
+    void AccountStored(MessageEntity? msg)
+    {
+        if (!isActiveAndEnabled) return;
+        if (_email != null) _email.text = StoredAccount();
+        SetFillBtn(null);
     }
 
     /// <summary>Loads the unlock time and wires the buttons.</summary>
