@@ -81,18 +81,25 @@ public class PayPalGateAndBtcTests
         Assert.False(wait.GetIsEnable());
     }
 
-    // tiers of the default rules: Amazon 10, 25, 50, 100
+    // tiers of the default rules: Amazon 10, 25, 50, 100; PayPal 10, 30, 50, 100 followed by the
+    // kit's diamond offers (5 and 10), which are no tiers of the bar
     [Theory]
-    [InlineData(6, 10, 4, 0.6f)]
-    [InlineData(30, 50, 20, 0.6f)]
-    [InlineData(120, 100, 0, 1f)]
-    [InlineData(0, 10, 10, 0f)]
-    public void The_tier_bar_aims_at_the_first_tier_above_the_balance(double balance, double target, double missing, float fill)
+    [InlineData(CurrencyView.CurrencyType.Currency_Amazon, 6, 10, 4, 0.6f)]
+    [InlineData(CurrencyView.CurrencyType.Currency_Amazon, 30, 50, 20, 0.6f)]
+    [InlineData(CurrencyView.CurrencyType.Currency_Amazon, 120, 100, 0, 1f)]
+    [InlineData(CurrencyView.CurrencyType.Currency_Amazon, 0, 10, 10, 0f)]
+    [InlineData(CurrencyView.CurrencyType.Currency_USD, 60, 100, 40, 0.6f)]
+    [InlineData(CurrencyView.CurrencyType.Currency_USD, 100, 100, 0, 1f)]
+    [InlineData(CurrencyView.CurrencyType.Currency_USD, 110, 100, 0, 1f)]
+    public void The_tier_bar_aims_at_the_first_tier_above_the_balance(CurrencyView.CurrencyType type, double balance, double target,
+        double missing, float fill)
     {
         using var rig = new ScreenRig();
-        ScreenRig.Balance("Amazon", balance);
-        var bar = WithdrawScreens.TierBar(rig.Canvas.transform, Vector2.Zero, CurrencyView.CurrencyType.Currency_Amazon);
+        var currency = WithdrawScreens.CurrencyOf(type);
+        ScreenRig.Balance(currency, balance);
+        var bar = WithdrawScreens.TierBar(rig.Canvas.transform, Vector2.Zero, type);
         rig.Host.Advance(0.6);
+        Assert.Equal(4, bar._kvoitemList.Count);
         Assert.Equal(target, bar._kvoitemList[bar._kvoIndex].value);
         Assert.Equal(missing, bar._value, 6);
         Assert.Equal(fill, bar.Bar!.fillAmount, 3);

@@ -127,9 +127,7 @@ public class NewCurrencyTypeView : Behaviour
         }
 
         _currencyType = currency;
-        var items = KvoApi.GetAllItems(currency) ?? new List<KvoItem>();
-        var most = currency == "BTC" ? 2 : 4;
-        _kvoitemList = items.Count >= most ? items.GetRange(0, most) : new List<KvoItem>(items);
+        _kvoitemList = Listed(currency);
 
         if (_kvoitemList.Count == 0)
         {
@@ -181,6 +179,18 @@ public class NewCurrencyTypeView : Behaviour
             b.SetMoneyText_2(currency, _kvoitemList[i], i);
             if (stage != null) b.UpdateContent();
         }
+    }
+
+    /// <summary>
+    /// The withdrawal tiers a screen offers: the first four items of the currency (BTC two). The
+    /// rules list more PayPal items after them (the kit's diamond offers, reached by index), which
+    /// are no withdrawal tiers.
+    /// </summary>
+    public static List<KvoItem> Listed(string currency)
+    {
+        var items = KvoApi.GetAllItems(currency) ?? new List<KvoItem>();
+        var most = currency == "BTC" ? 2 : 4;
+        return items.Count >= most ? items.GetRange(0, most) : new List<KvoItem>(items);
     }
 
     CurrencyBtn? Make(CurrencyBtn? template, int index)

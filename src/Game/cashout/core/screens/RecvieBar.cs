@@ -51,7 +51,8 @@ public class RecvieBar : Behaviour
     public void Refresh()
     {
         var currency = Currency;
-        _kvoitemList = KvoApi.GetAllItems(currency) ?? new List<KvoItem>();
+        // the tiers the screen lists, so the bar never aims at an item the screen does not offer
+        _kvoitemList = NewCurrencyTypeView.Listed(currency);
         var balance = KvoApi.GetCash(currency);
         if (_kvoitemList.Count == 0)
         {
