@@ -264,6 +264,8 @@ public static class WithdrawScreens
             root.transform.Stretch();
             UiKit.FullScreen("Backdrop", root.transform, null, Backdrop);
             var view = root.AddComponent<CurrencyView>();
+            // an open screen is a form: the timed features wait and reward pop-ups stay out meanwhile
+            root.AddComponent<CashOutFormCount>();
             view._cashOutCurrency = type;
             Localiser(root, PuzzleUi.Gold);
 
@@ -336,7 +338,8 @@ public static class WithdrawScreens
             Localiser(img.gameObject, PuzzleUi.Gold);
             var row = img.gameObject.AddComponent<RedeemBTCBtn>();
             row.Index = index;
-            Text("Dollar", img.transform, new Vector2(-395, 30), new Vector2(60, 80), "$", 52, PuzzleUi.Gold);
+            // the price is in the language's money, so its sign is too
+            Caption(img.transform, "$", new Vector2(-395, 30), new Vector2(60, 80), 52, PuzzleUi.Gold);
             row._redeemText = Text("Price", img.transform, new Vector2(-250, 30), new Vector2(240, 90), "", 60, PuzzleUi.Gold, TextAnchor.MiddleLeft);
             Text("Arrow", img.transform, new Vector2(-80, 30), new Vector2(80, 80), "→", 56);
             row._BTCText = Text("Btc", img.transform, new Vector2(110, 30), new Vector2(280, 80), "", 40, Color.White, TextAnchor.MiddleLeft);
@@ -356,6 +359,7 @@ public static class WithdrawScreens
             root.transform.Stretch();
             UiKit.FullScreen("Backdrop", root.transform, null, Backdrop);
             var view = root.AddComponent<TimeleftView>();
+            root.AddComponent<CashOutFormCount>();
             Localiser(root, PuzzleUi.Gold);
             var all = UiKit.Node("All", root.transform, Vector2.Zero, new Vector2(980, 1100));
             view._all = all.transform;
