@@ -155,10 +155,10 @@ public partial class CreateStar
         if (star == null || ExchangeStarList.Count > 2) return;
         if (starState != StarState.Ready || _levelOver) return;
         var tutorial = NoviceScript.Instances;
-        if (Prefs.GetInt("index") == 4 && Prefs.GetInt("FirstEnter4") == 0 && tutorial != null)
+        if (Prefs.GetInt(LocalData.index) == 4 && Prefs.GetInt(LocalData.FirstEnter4) == 0 && tutorial != null)
         {
             tutorial.ShowHighlights(false, 3, 4);
-            Prefs.SetInt("FirstEnter4", 1);
+            Prefs.SetInt(LocalData.FirstEnter4, 1);
             if (tutorial.Handle != null) tutorial.Handle.transform.localPosition = new Vector3(156f, -240f, 0f);
             tutorial.ShowHighlights(true, 6, 4);
         }
@@ -355,7 +355,7 @@ public partial class CreateStar
     /// <summary>Groups the board, puts hint icons on groups of 5 to 9 in cash-out mode, and finds the largest group.</summary>
     public void ShowMaxStarArea()
     {
-        var icons = Prefs.GetInt("index") > 4 && CashOutManager.CashOutBool;
+        var icons = Prefs.GetInt(LocalData.index) > 4 && CashOutManager.CashOutBool;
         foreach (var x in StarList.ToArray())
         {
             if (x == null || Areadylists.Contains(x)) continue;
@@ -411,6 +411,10 @@ public partial class CreateStar
         yield return new WaitForSeconds(0.5f);
         foreach (var seq in sequences) seq.Kill();
         sequences.Clear();
+        // a stopped pulse would leave its star caught between sizes
+        foreach (var s in _pulsed)
+            if (s != null) s.transform.localScale = Vector3.One;
+        _pulsed.Clear();
         foreach (var s in MaxPreStarArea)
         {
             if (s == null) continue;
@@ -419,8 +423,12 @@ public partial class CreateStar
             var seq = Tween.Sequence().SetTarget(t);
             seq.Append(t.DOScale(1.08f, 0.5f)).Append(t.DOScale(1f, 0.5f)).SetLoops(-1);
             sequences.Add(seq);
+            _pulsed.Add(s);
         }
     }
+
+    /// <summary>The stars of the running pulses.</summary>
+    readonly List<Glimmox_Cell> _pulsed = new();
 
     /// <summary>Hides (or shows again) the marker or icon on every star.</summary>
     public void HideCash(bool hide)

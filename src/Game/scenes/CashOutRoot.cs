@@ -53,14 +53,20 @@ public static class CashOutRoot
 
             BuildGuide(root.transform, hub);
 
-            hub._paypalView = StandInScreen(root.transform, "PayPalView", CashOutArt.PayPalCoin, "PayPal", 1);
-            hub._amazonView = StandInScreen(root.transform, "AmazonView", CashOutArt.AmazonCoin, "Amazon", 1);
-            hub._btcView = StandInScreen(root.transform, "BTCView", CashOutArt.BtcCoin, "BTC", 2);
+            var screens = WithdrawScreens.BuildAll(root.transform);
+            hub._paypalView = screens.PayPal.gameObject;
+            hub._amazonView = screens.Amazon.gameObject;
+            hub._btcView = screens.Btc.gameObject;
+            var service = root.GetComponent<CashOutInstance>()!;
+            service._newCurrencyTypeView = screens.Screens.Select(s => s._currency1!).ToArray();
+            // the scene's choice: a finished withdrawal shows its pending week
+            service.IsCountDown = true;
             hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);
-            hub._AM24Hours = StandInWindow(root.transform, "AM24Hours", CashOutArt.AmazonCoin);
+            hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
+            ActivityTemplates.Tasks(root.transform);
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutArt.AmazonCoin);
             hub.Evaluation_Panel = EvaluationPanel.Build(root.transform);
-            hub._timeleftView = StandInScreen(root.transform, "TimeleftView", CashOutArt.PayPalCoin, "PayPal", 1).AddComponent<TimeleftView>();
+            hub._timeleftView = screens.Wait;
             hub._miningView = StandInWindow(root.transform, "MiningView", CashOutArt.BtcCoin).AddComponent<BTC_MiningView>();
             hub._cash = StandInWindow(root.transform, "ReasureChest", CashOutArt.AmazonCoin).AddComponent<ReasureChestMrg>();
             hub._awardMarquee = StandInWindow(root.transform, "AwardMarquee", CashOutArt.PayPalCoin).AddComponent<CashOutAwardMarquee>();
@@ -170,16 +176,6 @@ public static class CashOutRoot
     }
 
     static GameObject StandInWindow(Transform root, string name, Sprite icon) => Window(root, name, icon).window;
-
-    /// <summary>A withdrawal screen's stand-in: the currency and its balance, refreshed with the others.</summary>
-    static GameObject StandInScreen(Transform root, string name, Sprite icon, string currency, int type)
-    {
-        var (window, card) = Window(root, name, icon);
-        PuzzleUi.Text("Title", card, new Vector2(0, 330), new Vector2(600, 90), currency, 64, PuzzleUi.Gold);
-        var balance = PuzzleUi.Text("Balance", card, new Vector2(0, -60), new Vector2(700, 120), "0", 80);
-        balance.gameObject.AddComponent<StandInBalance>().Set(currency, type);
-        return window;
-    }
 
     // ---------- reward pop-up ----------
 

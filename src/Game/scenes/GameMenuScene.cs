@@ -20,6 +20,9 @@ public static class GameMenuScene
     {
         new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
         new GameObject("WithdrawDebugKeys").AddComponent<Quorvin.CashOut.WithdrawDebugKeys>();
+        DebugPanelUi.Build();
+        if (EngineObject.FindObjectOfType<Quorvin.CashOut.WithdrawScreenKeys>() == null)
+            EngineObject.DontDestroyOnLoad(new GameObject("WithdrawScreenKeys").AddComponent<Quorvin.CashOut.WithdrawScreenKeys>().gameObject);
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();

@@ -1,0 +1,49 @@
+using System.Globalization;
+using KvoNS;
+
+namespace Quorvin.CashOut;
+
+/// <summary>
+/// Reading the price service's bitcoin market list: an object whose "data" is a list of objects, the
+/// first of them with a usable "priceUsd" (a decimal text or a number) giving the dollar price of one
+/// BTC. Anything else in the answer is no price; nothing here throws.
+/// </summary>
+public static class BtcPrice
+{
+    public const string MarketsPath = "/v2/assets/bitcoin/markets";
+
+    /// <summary>The address of the market list under the price service's base address (a setting).</summary>
+    public static string Url(string? serviceBase)
+    {
+        var b = (serviceBase ?? "").Trim();
+        if (b.Length == 0) return "";
+        return b.TrimEnd('/') + MarketsPath;
+    }
+
+    public static bool TryRead(string? body, out double price)
+    {
+        price = 0;
+        if (Json.Deserialize(body) is not Dictionary<string, object?> top) return false;
+        if (top.GetValueOrDefault("data") is not List<object?> data) return false;
+        foreach (var entry in data)
+        {
+            if (entry is not Dictionary<string, object?> market || !market.TryGetValue("priceUsd", out var value)) continue;
+            // an entry whose price cannot be read counts as one without a price
+            if (TryNumber(value, out price)) return true;
+        }
+        price = 0;
+        return false;
+    }
+
+    static bool TryNumber(object? value, out double number)
+    {
+        number = value switch
+        {
+            long l => l,
+            double d => d,
+            string s when double.TryParse(s.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var p) => p,
+            _ => double.NaN,
+        };
+        return double.IsFinite(number) && number >= 0;
+    }
+}

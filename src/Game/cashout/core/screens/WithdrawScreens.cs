@@ -1,0 +1,385 @@
+using Engine;
+using Game.Art;
+using Game.Scenes;
+using Quorvin.ToolUtil;
+
+namespace Quorvin.CashOut;
+
+/// <summary>
+/// Builders of the withdrawal screens, by code: the three currency screens with their item column,
+/// item-button templates, step view and account dialog; the PayPal wait view; the tier bar and the
+/// BTC exchange row. Static captions are named "Text-key" so the screen's language tool
+/// localises them. Every screen is built hidden under the given parent.
+/// </summary>
+public static class WithdrawScreens
+{
+    public static readonly Color Backdrop = new(0.05f, 0.02f, 0.16f, 0.82f);
+    public static readonly Color Green = new(0.2f, 0.78f, 0.35f);
+    public static readonly Color Red = new(0.9f, 0.3f, 0.35f);
+    public static readonly Color Blue = new(0.25f, 0.55f, 0.95f);
+    public static readonly Color Dim = new(1f, 1f, 1f, 0.75f);
+
+    public const string PayPalName = "PayPalView";
+    public const string AmazonName = "AmazonView";
+    public const string BtcName = "BTCView";
+
+    /// <summary>The three screens and the wait view, as a cash-out root holds them.</summary>
+    public sealed record Set(CurrencyView PayPal, CurrencyView Amazon, CurrencyView Btc, TimeleftView Wait)
+    {
+        public IEnumerable<CurrencyView> Screens => new[] { PayPal, Amazon, Btc };
+    }
+
+    public static Set BuildAll(Transform parent) => new(
+        Screen(parent, CurrencyView.CurrencyType.Currency_USD),
+        Screen(parent, CurrencyView.CurrencyType.Currency_Amazon),
+        Screen(parent, CurrencyView.CurrencyType.Currency_BTC),
+        WaitView(parent));
+
+    public static string CurrencyOf(CurrencyView.CurrencyType type) => type switch
+    {
+        CurrencyView.CurrencyType.Currency_Amazon => "Amazon",
+        CurrencyView.CurrencyType.Currency_BTC => "BTC",
+        _ => "PayPal",
+    };
+
+    static Color Tint(string currency) => currency switch
+    {
+        "Amazon" => new Color(1f, 0.62f, 0.15f),
+        "BTC" => new Color(0.98f, 0.6f, 0.1f),
+        _ => new Color(0.2f, 0.5f, 0.95f),
+    };
+
+    // ---------- pieces ----------
+
+    static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var l = PuzzleUi.Text(name, parent, pos, size, text, fontSize, color ?? Color.White, true, new Color(0, 0, 0, 0.35f), alignment);
+        l.supportRichText = true;
+        l.horizontalOverflow = HorizontalWrapMode.Wrap;
+        l.resizeTextForBestFit = true;
+        l.resizeTextMinSize = fontSize * 0.5f;
+        l.resizeTextMaxSize = fontSize;
+        l.raycastTarget = false;
+        return l;
+    }
+
+    /// <summary>A localised caption: its object is named after its language key.</summary>
+    static Label Caption(Transform parent, string key, Vector2 pos, Vector2 size, float fontSize, Color? color = null)
+    {
+        var parts = key.Split('=');
+        var text = parts.Length < 2 ? LanguageMgr.Instance.GetValueToKey(key) : LanguageMgr.Instance.GetValueToKey(parts[0], parts[1]);
+        return Text("Text-" + key, parent, pos, size, text, fontSize, color);
+    }
+
+    /// <summary>A candy button whose handlers are the views' own (they play their own sounds).</summary>
+    static Button Btn(string name, Transform parent, Vector2 pos, Vector2 size, string key, Color fill, float fontSize = 48)
+    {
+        var img = UiKit.Image(name, parent, pos, size, StarArt.CandyButton(fill));
+        img.type = ImageType.Sliced;
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        if (key.Length > 0)
+        {
+            var label = Caption(img.transform, key, new Vector2(0, 6), size - new Vector2(30, 20), fontSize);
+            label.transform.Stretch(15, 16, 15, 6);
+        }
+        return b;
+    }
+
+    static Button CloseButton(Transform parent, Vector2 pos)
+    {
+        var b = Btn("CloseBtn", parent, pos, new Vector2(100, 100), "", Red);
+        Text("X", b.transform, new Vector2(0, 4), new Vector2(100, 100), "X", 52);
+        return b;
+    }
+
+    static Image Track(string name, Transform parent, Vector2 pos, Vector2 size, out Image fill, Color? fillColour = null)
+    {
+        var track = UiKit.Image(name, parent, pos, size, ProceduralArt.Panel(Color.White, null, 14), new Color(1f, 1f, 1f, 0.18f));
+        track.raycastTarget = false;
+        fill = UiKit.Image("Fill", track.transform, Vector2.Zero, Vector2.Zero, ProceduralArt.Panel(Color.White, null, 14),
+            fillColour ?? PuzzleUi.Gold);
+        fill.transform.Stretch(4, 4, 4, 4);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.raycastTarget = false;
+        return track;
+    }
+
+    static LanguageTool Localiser(GameObject root, Color accent)
+    {
+        var tool = root.AddComponent<LanguageTool>();
+        var white = new ColorText { En = Color.White, Texts = new(), Outlines = new(), Images = new() };
+        var gold = white;
+        gold.En = accent;
+        tool._colorTexts = [white, gold];
+        return tool;
+    }
+
+    // ---------- account dialog ----------
+
+    /// <summary>The payout-account dialog of a currency: two fields, confirm and close; BTC adds the wallet reconfirmation.</summary>
+    public static CurrencyCashView AccountDialog(Transform parent, string currency)
+    {
+        using (Runtime.Batch())
+        {
+            var root = UiKit.Node("CurrencyCashView", parent, Vector2.Zero, Vector2.Zero);
+            root.transform.Stretch();
+            UiKit.FullScreen("Shade", root.transform, null, new Color(0, 0, 0, 0.55f));
+            var view = root.AddComponent<CurrencyCashView>();
+            view._currencyType = currency;
+            Localiser(root, PuzzleUi.Gold);
+
+            var body = UiKit.Node("All", root.transform, new Vector2(0, 120), new Vector2(960, 820));
+            view._all = body.transform;
+            PuzzleUi.Glass("Panel", body.transform, Vector2.Zero, new Vector2(960, 820), 0.96f);
+            Caption(body.transform, currency == "BTC" ? "Your BTC wallet" : "Your * account=" + currency, new Vector2(0, 320), new Vector2(820, 90), 56, PuzzleUi.Gold);
+            Caption(body.transform, "Enter it twice to make sure it is right", new Vector2(0, 235), new Vector2(840, 60), 34, Dim);
+
+            var type = currency == "BTC" ? InputField.ContentType.Standard : InputField.ContentType.EmailAddress;
+            view._accountEMail1 = Field(body.transform, "Account1", new Vector2(0, 110), "Enter your account", type);
+            view._accountEMail2 = Field(body.transform, "Account2", new Vector2(0, -30), "Enter your account again", type);
+            view.InputFields = [view._accountEMail1, view._accountEMail2];
+
+            view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -240), new Vector2(520, 150), "Confirm", Green, 56);
+            view._closeBtn = CloseButton(body.transform, new Vector2(430, 360));
+
+            if (currency == "BTC")
+            {
+                var re = UiKit.Node("Reconfirm", root.transform, new Vector2(0, 120), new Vector2(900, 640));
+                UiKit.FullScreen("Shade", re.transform, null, new Color(0, 0, 0, 0.4f)).transform.Stretch(-2000, -2000, -2000, -2000);
+                PuzzleUi.Glass("Panel", re.transform, Vector2.Zero, new Vector2(900, 640), 0.98f);
+                Caption(re.transform, "Please confirm your wallet address", new Vector2(0, 220), new Vector2(800, 100), 48, PuzzleUi.Gold);
+                view._reconfirmAccount = Text("Wallet", re.transform, new Vector2(0, 60), new Vector2(820, 140), "", 40);
+                view._reconfirmYesBtn = Btn("YesBtn", re.transform, new Vector2(-200, -190), new Vector2(340, 140), "Yes", Green, 52);
+                view._reconfirmNoBtn = Btn("NoBtn", re.transform, new Vector2(200, -190), new Vector2(340, 140), "No", Red, 52);
+                view._reconfirm = re;
+                re.SetActive(false);
+            }
+            root.SetActive(false);
+            return view;
+        }
+    }
+
+    static InputField Field(Transform parent, string name, Vector2 pos, string placeholderKey, InputField.ContentType type)
+    {
+        var field = InputField.Create(parent, new Vector2(820, 110), LanguageMgr.Instance.GetValueToKey(placeholderKey), type);
+        field.gameObject.name = name;
+        field.transform.anchoredPosition = pos;
+        field.characterLimit = 80;
+        if (field.placeholder != null) field.placeholder.gameObject.name = "Placeholder-" + placeholderKey;
+        return field;
+    }
+
+    // ---------- item buttons ----------
+
+    /// <summary>The item-button template: fresh (amount and a withdraw pill) or under way (stage bar, video bar, countdown, order request).</summary>
+    public static CurrencyBtn ItemButton(Transform parent, string currency, bool underWay)
+    {
+        using (Runtime.Batch())
+        {
+            var height = underWay ? 470f : 230f;
+            var size = new Vector2(920, height);
+            var img = UiKit.Image(underWay ? "CurrencyBtn1" : "CurrencyBtn", parent, Vector2.Zero, size,
+                StarArt.GlassPanel(new Color(0.16f, 0.10f, 0.40f, 0.95f), new Color(1f, 1f, 1f, 0.3f), 36));
+            img.type = ImageType.Sliced;
+            var go = img.gameObject;
+            go.AddComponent<LayoutElement>().preferredHeight = height;
+            var button = go.AddComponent<Button>();
+            button.targetGraphic = img;
+            var b = go.AddComponent<CurrencyBtn>();
+            b.LanguageTool = Localiser(go, PuzzleUi.Gold);
+            b._currencyBtn = button;
+
+            var top = underWay ? height / 2f - 90f : 0f;
+            UiKit.Image("Icon", go.transform, new Vector2(-360, top), new Vector2(120, 120), ProceduralArt.Coin()).raycastTarget = false;
+            b._moneyText = Text("Money", go.transform, new Vector2(-80, top), new Vector2(420, 110), "", 70, PuzzleUi.Gold, TextAnchor.MiddleLeft);
+            var pill = UiKit.Image("Pill", go.transform, new Vector2(300, top), new Vector2(250, 96), StarArt.CandyButton(Tint(currency)));
+            pill.type = ImageType.Sliced;
+            pill.raycastTarget = false;
+            Caption(pill.transform, underWay ? "Processing" : "Withdraw", new Vector2(0, 4), new Vector2(220, 70), 36);
+
+            if (underWay)
+            {
+                Track("StepBar", go.transform, new Vector2(0, 70), new Vector2(820, 30), out var step, Green);
+                b._stepBar = step;
+                b._processing = Caption(go.transform, "Processing", new Vector2(-250, 25), new Vector2(320, 50), 30);
+                b._successful = Caption(go.transform, "Successful", new Vector2(250, 25), new Vector2(320, 50), 30);
+                b.adText = Text("AdText", go.transform, new Vector2(0, -40), new Vector2(840, 60), "", 32);
+                // the bar's track and count go with the bar
+                // the bar's track goes with the ad text, drawn under the fill
+                var track = UiKit.Image("AdBar", b.adText.transform, new Vector2(0, -65), new Vector2(700, 48),
+                    ProceduralArt.Panel(Color.White, null, 14), new Color(1f, 1f, 1f, 0.18f));
+                track.raycastTarget = false;
+                var ad = UiKit.Image("AdFill", go.transform, new Vector2(0, -105), new Vector2(692, 40),
+                    ProceduralArt.Panel(Color.White, null, 14), PuzzleUi.Gold);
+                ad.type = ImageType.Filled;
+                ad.fillMethod = FillMethod.Horizontal;
+                ad.fillAmount = 0;
+                ad.raycastTarget = false;
+                b.barImg = ad;
+                b.barNum = Text("BarNum", ad.transform, Vector2.Zero, new Vector2(692, 40), "", 30);
+                b.adText.gameObject.SetActive(false);
+                b.barImg.gameObject.SetActive(false);
+                var colours = WithdrawTemplates.TimeColours(go.transform);
+                b._countDown = WithdrawTemplates.CountDown(go.transform, new Vector2(0, -170), new Vector2(840, 56), colours, 34);
+                b._countDown.gameObject.SetActive(false);
+                b._order = WithdrawTemplates.OrderRequest(go.transform, new Vector2(0, -118), colours);
+                b._order.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+                b._order.gameObject.SetActive(false);
+                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -45));
+                b._currencyPendingView.transform.localScale = new Vector3(0.52f, 0.52f, 1f);
+                b._currencyPendingView.gameObject.SetActive(false);
+            }
+
+            var lockImg = UiKit.Image("Lock", go.transform, Vector2.Zero, size, ProceduralArt.Panel(Color.White, null, 36), new Color(0, 0, 0, 0.45f));
+            lockImg.raycastTarget = false;
+            Caption(lockImg.transform, "Successful", new Vector2(300, height / 2f - 90f), new Vector2(260, 80), 40, Green);
+            b._Lock = lockImg.gameObject;
+            lockImg.gameObject.SetActive(false);
+            // a finished item's pending week shows over its lock
+            b._currencyPendingView?.transform.SetAsLastSibling();
+            go.SetActive(false);
+            return b;
+        }
+    }
+
+    // ---------- currency screen ----------
+
+    /// <summary>A currency screen: balance (and the dollar estimate on BTC), tier bar, item column, step view and account dialog.</summary>
+    public static CurrencyView Screen(Transform parent, CurrencyView.CurrencyType type)
+    {
+        var currency = CurrencyOf(type);
+        using (Runtime.Batch())
+        {
+            var name = type switch
+            {
+                CurrencyView.CurrencyType.Currency_Amazon => AmazonName,
+                CurrencyView.CurrencyType.Currency_BTC => BtcName,
+                _ => PayPalName,
+            };
+            var root = UiKit.Node(name, parent, Vector2.Zero, Vector2.Zero);
+            root.transform.Stretch();
+            UiKit.FullScreen("Backdrop", root.transform, null, Backdrop);
+            var view = root.AddComponent<CurrencyView>();
+            // an open screen is a form: the timed features wait and reward pop-ups stay out meanwhile
+            root.AddComponent<CashOutFormCount>();
+            view._cashOutCurrency = type;
+            Localiser(root, PuzzleUi.Gold);
+
+            // the item column: title, balance, bar and the items, scaling in on its own object
+            var list = UiKit.Node("CurrencyTypeView", root.transform, Vector2.Zero, new Vector2(1000, 1760));
+            var column = list.AddComponent<NewCurrencyTypeView>();
+            PuzzleUi.Glass("Panel", list.transform, Vector2.Zero, new Vector2(1000, 1760), 0.9f);
+            var header = UiKit.Image("Header", list.transform, new Vector2(0, 760), new Vector2(1000, 240), StarArt.CandyButton(Tint(currency)));
+            header.type = ImageType.Sliced;
+            header.raycastTarget = false;
+            Text("Title", header.transform, new Vector2(0, 50), new Vector2(800, 90), currency, 72);
+            view._myCashText = Text("MyCash", header.transform, new Vector2(0, -40), new Vector2(860, 100), "", 64, PuzzleUi.Gold);
+            column._closeBtn = CloseButton(list.transform, new Vector2(440, 830));
+            var btc = type == CurrencyView.CurrencyType.Currency_BTC;
+            TierBar(list.transform, new Vector2(0, btc ? 515 : 540), type);
+            if (btc) view._usdText = Text("UsdText", list.transform, new Vector2(0, 605), new Vector2(860, 56), "", 40, Color.White);
+
+            var content = UiKit.Node("Content", list.transform, new Vector2(0, -215), new Vector2(940, 1300));
+            var layout = content.AddComponent<VerticalLayoutGroup>();
+            layout.spacing = 24;
+            layout.childAlignment = TextAnchor.UpperCenter;
+            layout.childForceExpandHeight = false;
+            layout.childControlHeight = true;
+            column.Content = content.transform;
+            if (type == CurrencyView.CurrencyType.Currency_BTC) ExchangeRow(content.transform, 0);
+
+            column._currencyBtn = ItemButton(list.transform, currency, underWay: false);
+            column._currencyBtn1 = ItemButton(list.transform, currency, underWay: true);
+            var colours = WithdrawTemplates.TimeColours(list.transform);
+            column._currencyCountDown = WithdrawTemplates.CountDown(list.transform, new Vector2(0, -2000), new Vector2(10, 10), colours);
+            column._currencyCountDown.gameObject.SetActive(false);
+            view._currency1 = column;
+
+            view._currency2 = WithdrawTemplates.ConditionView(root.transform);
+            // the step view stands out from the column under it
+            var shade = UiKit.FullScreen("Shade", view._currency2.transform, null, new Color(0.02f, 0.0f, 0.08f, 0.8f));
+            shade.transform.Stretch(-1000, -1000, -1000, -1000);
+            shade.transform.SetAsFirstSibling();
+            view._currencyLogin = AccountDialog(root.transform, currency);
+            root.SetActive(false);
+            return view;
+        }
+    }
+
+    /// <summary>The bar from the balance to the next tier, with its texts.</summary>
+    public static RecvieBar TierBar(Transform parent, Vector2 pos, CurrencyView.CurrencyType type)
+    {
+        using (Runtime.Batch())
+        {
+            var root = UiKit.Node("RecvieBar", parent, pos, new Vector2(900, 140));
+            var bar = root.AddComponent<RecvieBar>();
+            bar._cashOutCurrency = (RecvieBar.CurrencyType)(int)type;
+            bar.CashText = Text("CashText", root.transform, new Vector2(0, 30), new Vector2(880, 56), "", 34, Dim);
+            Track("Bar", root.transform, new Vector2(0, -30), new Vector2(820, 46), out var fill);
+            bar.Bar = fill;
+            bar.BarText = Text("BarText", root.transform, new Vector2(0, -30), new Vector2(820, 46), "", 30);
+            return bar;
+        }
+    }
+
+    /// <summary>The BTC screen's first row: a PayPal tier exchanged for BTC.</summary>
+    public static RedeemBTCBtn ExchangeRow(Transform parent, int index)
+    {
+        using (Runtime.Batch())
+        {
+            var img = UiKit.Image("RedeemBTC", parent, Vector2.Zero, new Vector2(920, 200),
+                StarArt.GlassPanel(new Color(0.30f, 0.16f, 0.05f, 0.95f), new Color(1f, 0.8f, 0.4f, 0.4f), 36));
+            img.type = ImageType.Sliced;
+            img.gameObject.AddComponent<LayoutElement>().preferredHeight = 200;
+            Localiser(img.gameObject, PuzzleUi.Gold);
+            var row = img.gameObject.AddComponent<RedeemBTCBtn>();
+            row.Index = index;
+            // the price is in the language's money, so its sign is too
+            Caption(img.transform, "$", new Vector2(-395, 30), new Vector2(60, 80), 52, PuzzleUi.Gold);
+            row._redeemText = Text("Price", img.transform, new Vector2(-250, 30), new Vector2(240, 90), "", 60, PuzzleUi.Gold, TextAnchor.MiddleLeft);
+            Text("Arrow", img.transform, new Vector2(-80, 30), new Vector2(80, 80), "→", 56);
+            row._BTCText = Text("Btc", img.transform, new Vector2(110, 30), new Vector2(280, 80), "", 40, Color.White, TextAnchor.MiddleLeft);
+            Caption(img.transform, "Exchange PayPal cash for BTC", new Vector2(-90, -55), new Vector2(640, 50), 28, Dim);
+            row._redeemBtn = Btn("RedeemBtn", img.transform, new Vector2(330, 0), new Vector2(220, 120), "Exchange", Green, 38);
+            return row;
+        }
+    }
+
+    // ---------- PayPal wait ----------
+
+    public static TimeleftView WaitView(Transform parent)
+    {
+        using (Runtime.Batch())
+        {
+            var root = UiKit.Node("TimeleftView", parent, Vector2.Zero, Vector2.Zero);
+            root.transform.Stretch();
+            UiKit.FullScreen("Backdrop", root.transform, null, Backdrop);
+            var view = root.AddComponent<TimeleftView>();
+            root.AddComponent<CashOutFormCount>();
+            Localiser(root, PuzzleUi.Gold);
+            var all = UiKit.Node("All", root.transform, Vector2.Zero, new Vector2(980, 1100));
+            view._all = all.transform;
+            PuzzleUi.Glass("Panel", all.transform, Vector2.Zero, new Vector2(980, 1100), 0.94f);
+            var header = UiKit.Image("Header", all.transform, new Vector2(0, 450), new Vector2(980, 200), StarArt.CandyButton(Tint("PayPal")));
+            header.type = ImageType.Sliced;
+            header.raycastTarget = false;
+            Text("Title", header.transform, new Vector2(0, 10), new Vector2(800, 100), "PayPal", 72);
+            view._myCashText = Text("MyCash", all.transform, new Vector2(0, 270), new Vector2(860, 110), "", 80, PuzzleUi.Gold);
+            Caption(all.transform, "Withdrawal opens in", new Vector2(0, 140), new Vector2(860, 70), 42, Dim);
+            UiKit.Image("Clock", all.transform, new Vector2(-300, 40), new Vector2(110, 110), ProceduralArt.Coin()).raycastTarget = false;
+            view._nowTime = Text("NowTime", all.transform, new Vector2(40, 40), new Vector2(560, 110), "", 76, Color.White);
+            view._moneyText = Text("MoneyText", all.transform, new Vector2(0, -110), new Vector2(880, 130), "", 40);
+            view._exchangeBtn = Btn("ExchangeBtn", all.transform, new Vector2(0, -330), new Vector2(560, 150), "", Blue, 48);
+            // the view itself writes this label: "Rebind" once an account is stored
+            Text("Label", view._exchangeBtn.transform, new Vector2(0, 6), new Vector2(530, 130), LanguageMgr.Instance.GetValueToKey(TimeleftView.BindText), 48);
+            view._closeBtn = CloseButton(root.transform, new Vector2(440, 520));
+            view.PayPalLogin = AccountDialog(root.transform, "PayPal");
+            root.SetActive(false);
+            return view;
+        }
+    }
+}
