@@ -39,10 +39,10 @@ public class BackKeyTests
         Assert.False(popUp.activeSelf);
         Assert.Equal(new[] { "RecvieViewFinish [False]" }, run.Finishes);
 
-        var paypal = run.Hub._paypalView!;
-        paypal.SetActive(true);
+        var sign = run.Hub._signView!;
+        sign.SetActive(true);
         Back();
-        Assert.False(paypal.activeSelf);
+        Assert.False(sign.activeSelf);
     }
 
     [Fact]
