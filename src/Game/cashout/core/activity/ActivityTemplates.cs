@@ -214,7 +214,10 @@ public static class ActivityTemplates
             bar.fillAmount = 0;
             bar.raycastTarget = false;
             var redeem = PuzzleUi.CandyButton("RedeemBtn", row.transform, new Vector2(300, 0), new Vector2(230, 120), "GET", Orange, null, 50);
-            redeem.transform.Find("Text")!.gameObject.name = "Text-GET";
+            var caption = redeem.transform.Find("Text")!;
+            caption.gameObject.name = "Text-GET";
+            // long words ("ПОЛУЧИТЬ") shrink to the button
+            caption.GetComponent<Label>()!.resizeTextForBestFit = true;
             row.gameObject.SetActive(false);
             view.TaskPre = row.gameObject;
 
