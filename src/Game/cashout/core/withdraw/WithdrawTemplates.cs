@@ -136,6 +136,7 @@ public static class WithdrawTemplates
             var close = PuzzleUi.CandyButton("CloseBtn", root.transform, new Vector2(420, 490), new Vector2(96, 96), "X",
                 new Color(0.9f, 0.3f, 0.35f), null, 48);
             view._closeBtn = close;
+            CashOutBackKey.Mark(root, close);
             root.SetActive(false);
             return view;
         }
