@@ -11,16 +11,22 @@ public static class Boot
         Game.Art.FoundationContent.Register();
         SceneManager.ClearRegistry();
         PuzzleScenes.Register();
-        // the engine's own showcase, opened with --showcase
-        SceneManager.Register(ShowcaseScene.Name, -1, ShowcaseScene.Build);
     }
 
-    public static void Start() => Start(showcase: false);
+    /// <summary>
+    /// Draws the page behind the first scene on a worker: the first drawing also loads the drawing
+    /// library, which would otherwise hold up the first frame. The launch scene takes the picture
+    /// from the art cache (waiting for it if it is not done).
+    /// </summary>
+    public static void DrawFirstPictureAhead() => Task.Run(() =>
+    {
+        try { Game.Art.StarArt.PageBackground(); }
+        catch (Exception e) { Log.Warn($"first picture not drawn ahead: {e.Message}"); }
+    });
 
-    public static void Start(bool showcase)
+    public static void Start()
     {
         RegisterScenes();
-        if (showcase) SceneManager.LoadSceneNow(ShowcaseScene.Name);
-        else SceneManager.LoadSceneNow(0);
+        SceneManager.LoadSceneNow(0);
     }
 }

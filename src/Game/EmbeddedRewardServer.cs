@@ -10,8 +10,16 @@ namespace Game;
 public static class EmbeddedRewardServer
 {
     static RewardServerInstance? _instance;
+    static Task<RewardServerInstance>? _starting;
 
     public static void StartIfWanted()
+    {
+        BeginStartIfWanted();
+        FinishStart();
+    }
+
+    /// <summary>Starts the server on a worker, so the window opens meanwhile; <see cref="FinishStart"/> waits for it.</summary>
+    public static void BeginStartIfWanted()
     {
         if (!string.IsNullOrWhiteSpace(Settings.Get("reward.server.url")))
         {
@@ -30,7 +38,24 @@ public static class EmbeddedRewardServer
             options.BodyKey = Settings.Get("reward.server.key");
             options.DataFolder = Path.Combine(AppPaths.PersistentDataPath, "reward-server");
             options.Log = line => Log.Info($"[reward server] {line}");
-            _instance = RewardServerHost.StartAsync(options).GetAwaiter().GetResult();
+            _starting = Task.Run(() => RewardServerHost.StartAsync(options));
+        }
+        catch (Exception e)
+        {
+            // the game still runs; the SDK will find no server and stay closed
+            Log.Error("reward server: the embedded server did not start", e);
+        }
+    }
+
+    /// <summary>Waits for a start begun by <see cref="BeginStartIfWanted"/> and gives the game its address (on the main thread).</summary>
+    public static void FinishStart()
+    {
+        var starting = _starting;
+        _starting = null;
+        if (starting == null) return;
+        try
+        {
+            _instance = starting.GetAwaiter().GetResult();
             var address = _instance.BaseAddress.ToString();
             Settings.Set("reward.server.url", address);
             if (string.IsNullOrWhiteSpace(Settings.Get("price.service.url"))) Settings.Set("price.service.url", address);
@@ -45,6 +70,7 @@ public static class EmbeddedRewardServer
 
     public static void Stop()
     {
+        FinishStart();
         var i = _instance;
         _instance = null;
         if (i == null) return;

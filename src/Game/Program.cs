@@ -6,12 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--bench"))
-        {
-            Log.Console = false;
-            Bench.Run();
-            return 0;
-        }
         var dataDir = Settings.Get("data.folder");
         if (!string.IsNullOrWhiteSpace(dataDir)) AppPaths.PersistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(AppPaths.PersistentDataPath, "game.log"));
@@ -24,18 +18,19 @@ public static class Program
             host.ScreenshotAfterFrames = shotFrames;
             host.ScreenshotPath = Settings.Get("screenshot.path", "screenshot.png");
         }
-        if (Settings.GetBool("bench.first.frame"))
-        {
-            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            host.FirstFrameDrawn = () => Console.WriteLine($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
-        }
+        StartupProbe.AttachIfWanted(host);
 
+        // the window opens while the reward server starts and the first picture is drawn
+        EmbeddedRewardServer.BeginStartIfWanted();
+        Boot.DrawFirstPictureAhead();
         var store = Prefs.OpenFile();
-        EmbeddedRewardServer.StartIfWanted();
         try
         {
-            var showcase = args.Contains("--showcase");
-            host.Run(store, () => Boot.Start(showcase));
+            host.Run(store, () =>
+            {
+                EmbeddedRewardServer.FinishStart();
+                Boot.Start();
+            });
         }
         finally
         {

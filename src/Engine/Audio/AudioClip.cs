@@ -2,20 +2,77 @@ namespace Engine;
 
 /// <summary>
 /// A sound as mono PCM samples in -1..1, made by code (the game synthesises its sounds).
-/// The samples are copied on creation, so the clip never changes under a playing voice.
+/// The samples are copied on creation, so the clip never changes under a playing voice. A clip may
+/// also stand for one still being made on a worker (<see cref="Deferred"/>): whatever needs its
+/// samples or its length waits for it then, not before.
 /// </summary>
 public sealed class AudioClip
 {
     public const int DefaultFrequency = 44100;
 
-    readonly float[] _data;
+    float[]? _data;
+    int _frequency;
+    Task<AudioClip>? _making;
 
     public AudioClip(string name, ReadOnlySpan<float> samples, int frequency = DefaultFrequency)
+        : this(name, samples.ToArray(), frequency) { }
+
+    AudioClip(string name, float[] samples, int frequency)
     {
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
         this.name = name ?? "";
-        this.frequency = frequency;
-        _data = samples.ToArray();
+        _frequency = frequency;
+        _data = samples;
+    }
+
+    AudioClip(string name, Task<AudioClip> making)
+    {
+        this.name = name ?? "";
+        _making = making;
+    }
+
+    /// <summary>A clip on <paramref name="samples"/> itself, without a copy: the caller must not change the array afterwards.</summary>
+    public static AudioClip TakeOver(string name, float[] samples, int frequency = DefaultFrequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return new AudioClip(name, samples, frequency);
+    }
+
+    /// <summary>A clip whose sound is still being made (<paramref name="making"/>, on a worker). Asking for its
+    /// samples, length or frequency waits for it; one that fails to be made is logged and plays as silence.</summary>
+    public static AudioClip Deferred(string name, Task<AudioClip> making)
+    {
+        ArgumentNullException.ThrowIfNull(making);
+        return new AudioClip(name, making);
+    }
+
+    /// <summary>False while a deferred clip is still being made.</summary>
+    public bool isReady => _data != null || _making is { IsCompleted: true };
+
+    float[] Samples
+    {
+        get
+        {
+            if (_data == null) Resolve();
+            return _data!;
+        }
+    }
+
+    void Resolve()
+    {
+        try
+        {
+            var made = _making!.GetAwaiter().GetResult();
+            _data = made.Samples;
+            _frequency = made.frequency;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"audio clip {name} could not be made", e);
+            _data = Array.Empty<float>();
+            _frequency = DefaultFrequency;
+        }
+        _making = null;
     }
 
     /// <summary>A clip from signed 16-bit samples.</summary>
@@ -36,73 +93,31 @@ public sealed class AudioClip
     }
 
     public string name { get; set; }
-    public int frequency { get; }
+    public int frequency
+    {
+        get
+        {
+            if (_data == null) Resolve();
+            return _frequency;
+        }
+    }
     public int channels => 1;
     /// <summary>Number of samples (frames, as the clip is mono).</summary>
-    public int samples => _data.Length;
+    public int samples => Samples.Length;
     /// <summary>Length in seconds.</summary>
-    public float length => (float)_data.Length / frequency;
+    public float length => (float)Samples.Length / frequency;
 
-    internal ReadOnlySpan<float> Data => _data;
+    internal ReadOnlySpan<float> Data => Samples;
 
     /// <summary>Copies samples from <paramref name="offsetSamples"/> on; returns how many were copied.</summary>
     public int GetData(Span<float> into, int offsetSamples = 0)
     {
-        if (offsetSamples < 0 || offsetSamples >= _data.Length) return 0;
-        var n = Math.Min(into.Length, _data.Length - offsetSamples);
-        _data.AsSpan(offsetSamples, n).CopyTo(into);
+        var data = Samples;
+        if (offsetSamples < 0 || offsetSamples >= data.Length) return 0;
+        var n = Math.Min(into.Length, data.Length - offsetSamples);
+        data.AsSpan(offsetSamples, n).CopyTo(into);
         return n;
     }
 
-    public override string ToString() => $"AudioClip {name} ({length:0.###} s)";
-}
-
-/// <summary>
-/// Clips by name, made on first use by their factory and kept. A missing name gives null, which
-/// every player treats as silence.
-/// </summary>
-public static class AudioClips
-{
-    static readonly Dictionary<string, Func<AudioClip>> Factories = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, AudioClip?> Made = new(StringComparer.Ordinal);
-
-    /// <summary>Registers (or replaces) a clip factory; the clip is made on the first <see cref="Get"/>.</summary>
-    public static void Register(string name, Func<AudioClip> factory)
-    {
-        ArgumentNullException.ThrowIfNull(factory);
-        Factories[name] = factory;
-        Made.Remove(name);
-    }
-
-    public static void Register(AudioClip clip) => Register(clip.name, () => clip);
-
-    public static bool IsRegistered(string name) => Factories.ContainsKey(name);
-
-    public static void Unregister(string name)
-    {
-        Factories.Remove(name);
-        Made.Remove(name);
-    }
-
-    public static IReadOnlyCollection<string> Names => Factories.Keys;
-
-    public static AudioClip? Get(string? name)
-    {
-        if (string.IsNullOrEmpty(name)) return null;
-        if (Made.TryGetValue(name, out var clip)) return clip;
-        if (!Factories.TryGetValue(name, out var factory)) return null;
-        try
-        {
-            clip = factory();
-            if (clip != null && string.IsNullOrEmpty(clip.name)) clip.name = name;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"audio clip {name} could not be made", e);
-            clip = null;
-        }
-        // a failing factory is not retried every time the sound is wanted
-        Made[name] = clip;
-        return clip;
-    }
+    public override string ToString() => isReady ? $"AudioClip {name} ({length:0.###} s)" : $"AudioClip {name} (being made)";
 }

@@ -1,14 +1,5 @@
 namespace Engine;
 
-/// <summary>A text file shipped with the game.</summary>
-public sealed class TextAsset
-{
-    public TextAsset(string name, byte[] bytes) { this.name = name; this.bytes = bytes; }
-    public string name { get; }
-    public byte[] bytes { get; }
-    public string text => System.Text.Encoding.UTF8.GetString(bytes);
-}
-
 /// <summary>
 /// Built-in resources by path: object templates and anything else (sprites, clips, data) that
 /// registers a factory. Text assets fall back to the read-only asset folder.

@@ -6,5 +6,3 @@ public enum TextAnchor
     MiddleLeft, MiddleCenter, MiddleRight,
     LowerLeft, LowerCenter, LowerRight,
 }
-
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

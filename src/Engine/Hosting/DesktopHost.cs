@@ -19,7 +19,6 @@ public sealed class DesktopHost
     public string? ScreenshotPath { get; set; }
     /// <summary>Called once per frame with the time the update and the render took (benchmarks).</summary>
     public Action<double, double>? FrameTimings { get; set; }
-    public Action? FirstFrameDrawn { get; set; }
     /// <summary>Frame-rate cap; 0 draws as fast as possible (benchmarks).</summary>
     public int TargetFps { get; set; } = 60;
 
@@ -63,7 +62,7 @@ public sealed class DesktopHost
                 if (f != focused) { focused = f; Runtime.Pause(!f); }
                 var times = Runtime.Frame(dt, ReadInput(), backend);
                 FrameTimings?.Invoke(times.UpdateMs, times.RenderMs);
-                if (++frame == 1) FirstFrameDrawn?.Invoke();
+                ++frame;
                 if (ScreenshotAfterFrames is { } n && frame >= n)
                 {
                     Screenshot(ScreenshotPath ?? "screenshot.png");

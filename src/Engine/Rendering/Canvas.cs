@@ -19,19 +19,3 @@ public sealed class Canvas : Behaviour
         }
     }
 }
-
-/// <summary>Fades and blocks a whole subtree.</summary>
-public sealed class CanvasGroup : Behaviour
-{
-    public float alpha { get; set; } = 1f;
-    public bool interactable { get; set; } = true;
-    public bool blocksRaycasts { get; set; } = true;
-    public bool ignoreParentGroups { get; set; }
-}
-
-/// <summary>Clips its children to its rectangle.</summary>
-public sealed class RectMask : Behaviour
-{
-    /// <summary>When true the mask's own image is not drawn, only used for clipping.</summary>
-    public bool showMaskGraphic { get; set; } = true;
-}

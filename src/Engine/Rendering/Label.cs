@@ -4,18 +4,6 @@ namespace Engine;
 
 public enum HorizontalWrapMode { Wrap, Overflow }
 
-/// <summary>Outline drawn around a text.</summary>
-public sealed class Outline : Behaviour
-{
-    Color _c = new(0, 0, 0, 0.5f);
-    Vector2 _d = new(1, -1);
-    public Color effectColor { get => _c; set { _c = value; Changed(); } }
-    public Vector2 effectDistance { get => _d; set { _d = value; Changed(); } }
-    void Changed() { if (gameObject_ != null) GetComponent<Label>()?.SetDirty(); }
-    internal override void EngineEnable() => Changed();
-    internal override void EngineDisable() => Changed();
-}
-
 /// <summary>
 /// A text, shaped and rasterised when its content or style changes (not every frame), drawn with the
 /// colour's alpha applied at draw time so fades cost nothing.

@@ -4,18 +4,28 @@ namespace Engine;
 
 /// <summary>
 /// Packs small pictures into shared pages so that many images draw from one texture
-/// (far fewer draw calls than one texture per picture).
+/// (far fewer draw calls than one texture per picture). A page is as wide as it can be and only
+/// as tall as its pictures need: it grows in steps, keeping the pixels and places it has (sprites
+/// keep their pixel rectangles; texture coordinates follow the page's size when drawn).
 /// </summary>
 public static class SpriteAtlas
 {
-    const int PageSize = 2048;
+    const int PageWidth = 2048;
+    const int MaxPageHeight = 2048;
+    const int HeightStep = 256;
     const int Pad = 2;
     const int MaxPacked = 512;
 
+    sealed class Shelf
+    {
+        public int Y, Height, X;
+    }
+
     sealed class Page
     {
-        public readonly Texture2D Texture = new(PageSize, PageSize) { name = "atlas" };
-        public int X, Y, ShelfHeight;
+        public readonly Texture2D Texture = new(PageWidth, HeightStep) { name = "atlas" };
+        public readonly List<Shelf> Shelves = new();
+        public int Bottom;
     }
 
     static readonly List<Page> Pages = new();
@@ -35,21 +45,50 @@ public static class SpriteAtlas
         return new Sprite(page.Texture, pixelsPerUnit, border, rect) { name = name };
     }
 
+    // Shelves across the page: a picture goes on the shelf that fits it with the least room to spare
+    // above it, else on the bottom shelf made taller, else on a new shelf at the bottom.
     static Page Place(int w, int h, out int x, out int y)
     {
         foreach (var p in Pages)
         {
-            if (p.X + w > PageSize) { p.Y += p.ShelfHeight; p.X = 0; p.ShelfHeight = 0; }
-            if (p.Y + h > PageSize) continue;
-            x = p.X; y = p.Y;
-            p.X += w;
-            p.ShelfHeight = Math.Max(p.ShelfHeight, h);
+            Shelf? best = null;
+            foreach (var s in p.Shelves)
+                if (s.Height >= h && s.X + w <= PageWidth && (best == null || s.Height < best.Height)) best = s;
+            // the bottom shelf can grow taller: nothing lies under it
+            var last = p.Shelves.Count > 0 ? p.Shelves[^1] : null;
+            if (best == null && last != null && last.X + w <= PageWidth && last.Y + h <= MaxPageHeight)
+            {
+                best = last;
+                last.Height = h;
+                p.Bottom = last.Y + h;
+                Fit(p, p.Bottom);
+            }
+            if (best == null && p.Bottom + h <= MaxPageHeight)
+            {
+                best = new Shelf { Y = p.Bottom, Height = h };
+                p.Shelves.Add(best);
+                p.Bottom += h;
+                Fit(p, p.Bottom);
+            }
+            if (best == null) continue;
+            x = best.X; y = best.Y;
+            best.X += w;
             return p;
         }
         var np = new Page();
         Pages.Add(np);
-        x = 0; y = 0;
-        np.X = w; np.ShelfHeight = h;
-        return np;
+        return Place(w, h, out x, out y);
+    }
+
+    /// <summary>Makes the page at least <paramref name="height"/> pixels tall, keeping what it holds.</summary>
+    static void Fit(Page p, int height)
+    {
+        var t = p.Texture;
+        if (height <= t.height) return;
+        var grown = Texture2D.NewBitmap(PageWidth, Math.Min(MaxPageHeight, (height + HeightStep - 1) / HeightStep * HeightStep));
+        using (var c = new SKCanvas(grown))
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+            c.DrawBitmap(t.Bitmap, 0, 0, SKSamplingOptions.Default, paint);
+        t.Replace(grown);
     }
 }

@@ -34,7 +34,7 @@ public partial class CreateStar
         starState = StarState.Moving;
     }
 
-    static int ScoreStep => Prefs.GetInt("index") < 5 ? 2 : 5;
+    static int ScoreStep => Prefs.GetInt(LocalData.index) < 5 ? 2 : 5;
 
     static bool IsNeighbour(Glimmox_Cell a, Glimmox_Cell b) =>
         (a.Colum == b.Colum && (a.Row == b.Row + 1 || a.Row == b.Row - 1)) ||
@@ -102,7 +102,7 @@ public partial class CreateStar
 
         Num = 5;
         Numbers = 5;
-        if (Prefs.GetInt("TargetScore") < Score && One)
+        if (Prefs.GetInt(LocalData.TargetScore) < Score && One)
         {
             if (ScoreSlider != null) ScoreSlider.value = ScoreSlider.maxValue;
             One = false;
@@ -204,7 +204,7 @@ public partial class CreateStar
     {
         Score += Numbers;
         if (ScoreSlider != null && ScoreSlider.value < TargetScore) ScoreSlider.value += Numbers;
-        if (Prefs.GetInt("TargetScore") < Score && OnePlay)
+        if (Prefs.GetInt(LocalData.TargetScore) < Score && OnePlay)
         {
             VictoryPanelText?.DOScale(1f, 0.5f).SetEase(Ease.OutBounce);
             MusicUtil.Instance.PlayEffectMusic("result_star", false);
@@ -302,7 +302,7 @@ public partial class CreateStar
         starState = StarState.Ready;
         // once the level is over the tools stay off
         if (PanelButtons.instance != null && !_levelOver) PanelButtons.instance.OpenButton = true;
-        if (Prefs.GetInt("index") == 0 && count <= 0)
+        if (Prefs.GetInt(LocalData.index) == 0 && count <= 0)
         {
             count += 1;
             Handle?.SetActive(true);
@@ -357,20 +357,20 @@ public partial class CreateStar
     {
         _levelOver = true;
         Loss_Panel?.SetActive(false);
-        Prefs.SetInt("Victory", 1);
+        Prefs.SetInt(LocalData.Victory, 1);
         // a continue now goes on to the next level: it takes the level's score with the points still flying
         // (before the victory is stored, a continue sweeps the saved board again and earns its bonus anew)
         SaveScore();
         yield return new WaitForSeconds(1f);
         rewardScrppt?.CustomsClearanceReward();
 
-        var gold = Score < Prefs.GetInt("TargetScore") ? 10 : CashOutManager.CashOutBool ? 30 : 20;
+        var gold = Score < Prefs.GetInt(LocalData.TargetScore) ? 10 : CashOutManager.CashOutBool ? 30 : 20;
         var panel = PanelButtons.instance;
         if (panel != null)
         {
             panel.DiamondCount += gold;
             if (panel.DiamondCountText != null) panel.DiamondCountText.text = panel.DiamondCount.ToString("G7", CultureInfo.InvariantCulture);
-            Prefs.SetFloat("MoneyCount", panel.DiamondCount);
+            Prefs.SetFloat(LocalData.MoneyCount, panel.DiamondCount);
         }
         if (VictoryPanel == null) yield break;
         var goldText = FindChild(VictoryPanel.transform, "DiamondCount")?.GetComponent<Label>();
@@ -400,11 +400,11 @@ public partial class CreateStar
             flying += running;
             if (steps) running += ScoreStep;
         }
-        Prefs.SetInt("Score", Score + flying + _bonusInFlight);
+        Prefs.SetInt(LocalData.Score, Score + flying + _bonusInFlight);
         if (ScoreSlider != null)
         {
             var v = ScoreSlider.value < TargetScore ? Math.Min(ScoreSlider.value + flying, ScoreSlider.maxValue) : ScoreSlider.value;
-            Prefs.SetFloat("ScoreSlidervalue", v);
+            Prefs.SetFloat(LocalData.ScoreSlidervalue, v);
         }
         // as after a quit: a replay of this level starts again from the score the level began with
         Prefs.SetInt("IsExit1", 1);

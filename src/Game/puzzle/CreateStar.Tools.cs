@@ -155,10 +155,10 @@ public partial class CreateStar
         if (star == null || ExchangeStarList.Count > 2) return;
         if (starState != StarState.Ready || _levelOver) return;
         var tutorial = NoviceScript.Instances;
-        if (Prefs.GetInt("index") == 4 && Prefs.GetInt("FirstEnter4") == 0 && tutorial != null)
+        if (Prefs.GetInt(LocalData.index) == 4 && Prefs.GetInt(LocalData.FirstEnter4) == 0 && tutorial != null)
         {
             tutorial.ShowHighlights(false, 3, 4);
-            Prefs.SetInt("FirstEnter4", 1);
+            Prefs.SetInt(LocalData.FirstEnter4, 1);
             if (tutorial.Handle != null) tutorial.Handle.transform.localPosition = new Vector3(156f, -240f, 0f);
             tutorial.ShowHighlights(true, 6, 4);
         }
@@ -355,7 +355,7 @@ public partial class CreateStar
     /// <summary>Groups the board, puts hint icons on groups of 5 to 9 in cash-out mode, and finds the largest group.</summary>
     public void ShowMaxStarArea()
     {
-        var icons = Prefs.GetInt("index") > 4 && CashOutManager.CashOutBool;
+        var icons = Prefs.GetInt(LocalData.index) > 4 && CashOutManager.CashOutBool;
         foreach (var x in StarList.ToArray())
         {
             if (x == null || Areadylists.Contains(x)) continue;

@@ -109,12 +109,12 @@ public partial class CreateStar : Behaviour
 
     protected override void Awake()
     {
-        var entryIndex = Prefs.GetInt("index");
+        var entryIndex = Prefs.GetInt(LocalData.index);
         LevelIndex = entryIndex + 1;
         instance = this;
         starState = StarState.Ready;
 
-        if (Prefs.GetInt("Noviclevel") <= 5)
+        if (Prefs.GetInt(LocalData.Noviclevel) <= 5)
         {
             if (ReStart_btn != null) ReStart_btn.interactable = false;
             if (ReStart_btn1 != null) ReStart_btn1.interactable = false;
@@ -123,13 +123,13 @@ public partial class CreateStar : Behaviour
         BuildLevel(entryIndex);
 
         // score and slider
-        Score = Prefs.GetInt("Score");
+        Score = Prefs.GetInt(LocalData.Score);
         ShowScore();
-        if (ScoreSlider != null) ScoreSlider.value = Prefs.GetFloat("ScoreSlidervalue");
-        if (Prefs.GetInt("Noviclevel") <= 5)
+        if (ScoreSlider != null) ScoreSlider.value = Prefs.GetFloat(LocalData.ScoreSlidervalue);
+        if (Prefs.GetInt(LocalData.Noviclevel) <= 5)
         {
-            Score = Prefs.GetInt("ResetScore");
-            Prefs.SetInt("Score", Score);
+            Score = Prefs.GetInt(LocalData.ResetScore);
+            Prefs.SetInt(LocalData.Score, Score);
             ShowScore();
             if (ScoreSlider != null) ScoreSlider.value = 0f;
         }
@@ -137,7 +137,7 @@ public partial class CreateStar : Behaviour
         SetTargetScore();
         RewardGift();
 
-        if (Prefs.GetInt("TargetScore") < Prefs.GetInt("Score"))
+        if (Prefs.GetInt(LocalData.TargetScore) < Prefs.GetInt(LocalData.Score))
         {
             // the target was passed in an earlier level: full slider and the badge at once
             VictoryPanelText?.DOScale(1f, 0.5f).SetEase(Ease.OutBounce);
@@ -151,24 +151,24 @@ public partial class CreateStar : Behaviour
         }
         else
         {
-            TargetScore = Prefs.GetInt("TargetScore");
+            TargetScore = Prefs.GetInt(LocalData.TargetScore);
             if (ScoreSlider != null)
             {
                 ScoreSlider.maxValue = TargetScore;
-                ScoreSlider.minValue = Prefs.GetInt("Score");
+                ScoreSlider.minValue = Prefs.GetInt(LocalData.Score);
             }
         }
 
         if (_built) SaveData();
-        Prefs.DeleteKey("Victory");
+        Prefs.DeleteKey(LocalData.Victory);
     }
 
     /// <summary>Chooses the case of the set-up, builds the board and shows the level number.</summary>
     void BuildLevel(int entryIndex)
     {
-        var novic = Prefs.GetInt("Noviclevel");
-        var cont = Prefs.GetInt("Continue");
-        var victory = Prefs.HasKey("Victory");
+        var novic = Prefs.GetInt(LocalData.Noviclevel);
+        var cont = Prefs.GetInt(LocalData.IsContinue);
+        var victory = Prefs.HasKey(LocalData.Victory);
 
         if (novic <= 5 && cont == 0)
         {
@@ -176,26 +176,26 @@ public partial class CreateStar : Behaviour
         }
         else if (cont == 2)
         {
-            Prefs.SetInt("index", 5);
+            Prefs.SetInt(LocalData.index, 5);
             ResetScore();
             CreateNoviceStarRect(5, LayoutPath);
-            Prefs.SetInt("Continue", 0);
+            Prefs.SetInt(LocalData.IsContinue, 0);
             SetLevelText(1);
         }
         else if (cont == 1 && !victory)
         {
-            Prefs.SetInt("Continue", 0);
+            Prefs.SetInt(LocalData.IsContinue, 0);
             CreatePreStarRect(LocalDataKey.Map);
-            SetLevelText(ShownLevel(Prefs.GetInt("index")));
+            SetLevelText(ShownLevel(Prefs.GetInt(LocalData.index)));
         }
         else if (novic >= 6)
         {
             if (victory)
             {
-                Prefs.SetInt("index", Prefs.GetInt("index") + 1);
-                Prefs.SetInt("Continue", 0);
+                Prefs.SetInt(LocalData.index, Prefs.GetInt(LocalData.index) + 1);
+                Prefs.SetInt(LocalData.IsContinue, 0);
             }
-            var i = Prefs.GetInt("index");
+            var i = Prefs.GetInt(LocalData.index);
             if (entryIndex % 3 == 0)
             {
                 if (CashOutManager.CashOutBool) CAd.instance.AskForReviewNow();
@@ -212,7 +212,7 @@ public partial class CreateStar : Behaviour
             // board is always built and never an empty one saved.
             LogUtility.instance.Log($"{Tag}set-up: Noviclevel {novic} with Continue {cont} (Victory {victory}) taken as a tutorial level");
             TutorialLevel(entryIndex, victory);
-            Prefs.SetInt("Continue", 0);
+            Prefs.SetInt(LocalData.IsContinue, 0);
         }
     }
 
@@ -220,16 +220,16 @@ public partial class CreateStar : Behaviour
     {
         if (victory)
         {
-            Prefs.SetInt("index", Prefs.GetInt("index") + 1);
-            Prefs.SetInt("Noviclevel", Prefs.GetInt("Noviclevel") + 1);
+            Prefs.SetInt(LocalData.index, Prefs.GetInt(LocalData.index) + 1);
+            Prefs.SetInt(LocalData.Noviclevel, Prefs.GetInt(LocalData.Noviclevel) + 1);
         }
         if (entryIndex == 5) Level5();
-        else CreateNoviceStarRect(Prefs.GetInt("index"), LayoutPath);
-        SetLevelText(Prefs.GetInt("Noviclevel") + 1);
+        else CreateNoviceStarRect(Prefs.GetInt(LocalData.index), LayoutPath);
+        SetLevelText(Prefs.GetInt(LocalData.Noviclevel) + 1);
     }
 
     /// <summary>After a restart every level index from 5 on shows as four less.</summary>
-    static int ShownLevel(int i) => i >= 5 && Prefs.HasKey("IsClickNoContinuebtn") ? i - 4 : i + 1;
+    static int ShownLevel(int i) => i >= 5 && Prefs.HasKey(LocalData.IsClickNoContinuebtn) ? i - 4 : i + 1;
 
     protected override void Start()
     {
@@ -252,25 +252,25 @@ public partial class CreateStar : Behaviour
         if (LevelText != null) LevelText.text = text;
         if (LevelText2 != null) LevelText2.text = text;
         if (LevelText3 != null) LevelText3.text = text;
-        Prefs.SetInt("MainSceneLevelText", level);
+        Prefs.SetInt(LocalData.MainSceneLevelText, level);
     }
 
     public static void ResetScore()
     {
-        Prefs.SetInt("TargetScore", 0);
-        Prefs.SetInt("Score", 0);
-        Prefs.SetInt("ScoreSlidervalue", 0);
-        Prefs.SetInt("SliderIsClear", 1);
-        Prefs.SetInt("Continue", 0);
+        Prefs.SetInt(LocalData.TargetScore, 0);
+        Prefs.SetInt(LocalData.Score, 0);
+        Prefs.SetInt(LocalData.ScoreSlidervalue, 0);
+        Prefs.SetInt(LocalData.SliderIsClear, 1);
+        Prefs.SetInt(LocalData.IsContinue, 0);
     }
 
     public void SetTargetScore()
     {
-        var t = Prefs.GetInt("TargetScore");
+        var t = Prefs.GetInt(LocalData.TargetScore);
         if (t == 0)
         {
             t = StartTargetScore;
-            Prefs.SetInt("TargetScore", t);
+            Prefs.SetInt(LocalData.TargetScore, t);
         }
         if (TargetText != null) TargetText.text = TargetCaption() + t.ToString(CultureInfo.InvariantCulture);
     }
@@ -391,11 +391,11 @@ public partial class CreateStar : Behaviour
     /// <summary>Rebuilds the saved board; the level's layout (or a random board) when it cannot be read.</summary>
     public void CreatePreStarRect(LocalDataKey key)
     {
-        Prefs.SetInt("Scene2IsExit", 0);
+        Prefs.SetInt(LocalData.Scene2IsExit, 0);
         Currmap = LocalDataModel.GetLocalDataByKey<int[,]>(key);
         if (!IsValidSavedBoard(Currmap))
         {
-            var i = Prefs.GetInt("index");
+            var i = Prefs.GetInt(LocalData.index);
             LogUtility.instance.Log($"{Tag}saved board {key} is missing or unreadable: level index {i} built afresh");
             Currmap = null;
             if (i < FirstRandomLevel) CreateNoviceStarRect(i, LayoutPath);
@@ -471,7 +471,7 @@ public partial class CreateStar : Behaviour
     /// <summary>The first-play hint hand, once.</summary>
     public void ShowHandle()
     {
-        if (Prefs.GetInt("index") != 0 || Prefs.GetInt("FirstEnter1") != 0) return;
+        if (Prefs.GetInt(LocalData.index) != 0 || Prefs.GetInt("FirstEnter1") != 0) return;
         Handle?.SetActive(true);
         Prefs.SetInt("FirstEnter1", 1);
     }

@@ -1,4 +1,4 @@
-/// <summary>The catalogue of the puzzle's stored key names; the code writes the texts directly.</summary>
+/// <summary>The puzzle's stored key names, each equal to its text; every class that reads or writes one of these keys names it here.</summary>
 public static class LocalData
 {
     public const string Scene2IsExit = "Scene2IsExit";
@@ -30,5 +30,11 @@ public static class LocalData
     public const string NextDay = "NextDay";
     public const string PassLevel = "PassLevel";
     public const string SliderIsClear = "SliderIsClear";
+    /// <summary>The score a restarted level begins with.</summary>
+    public const string ResetScore = "ResetScore";
+    /// <summary>Set once the tool tutorial of that level's first visit has been shown.</summary>
+    public const string FirstEnter3 = "FirstEnter3";
+    public const string FirstEnter4 = "FirstEnter4";
+    public const string FirstEnter5 = "FirstEnter5";
     public const string True = "True";
 }

@@ -92,12 +92,12 @@ public class PanelButtons : Behaviour
 
         if (Prefs.GetInt("IsExit1") == 0)
         {
-            StartScore = Prefs.GetInt("Score");
-            StarScoreSlidervalue = Prefs.GetFloat("ScoreSlidervalue");
+            StartScore = Prefs.GetInt(LocalData.Score);
+            StarScoreSlidervalue = Prefs.GetFloat(LocalData.ScoreSlidervalue);
         }
         else
         {
-            StartScore = Prefs.GetInt("ResetScore");
+            StartScore = Prefs.GetInt(LocalData.ResetScore);
             StarScoreSlidervalue = 0f;
             Prefs.SetInt("IsExit1", 0);
         }
@@ -110,7 +110,7 @@ public class PanelButtons : Behaviour
         ShowSwitch(IsOn, OnBtn1, OffBtn1, SoundOn, SoundOff);
         ShowSwitch(IsOn2, OnBtn2, OffBtn2, SoundOn2, SoundOff2);
 
-        var index = Prefs.GetInt("index");
+        var index = Prefs.GetInt(LocalData.index);
         for (var i = 0; i < 3; i++)
         {
             // the tool taught at level index 3, 4 or 5 is given until its lesson is done
@@ -127,13 +127,13 @@ public class PanelButtons : Behaviour
 
         if (Prefs.GetInt("FirstMoneyCount") != 0)
         {
-            DiamondCount = Prefs.GetFloat("MoneyCount");
-            KeyCount = Math.Clamp(Prefs.GetInt("KeyCount"), 0, MostKeys);
+            DiamondCount = Prefs.GetFloat(LocalData.MoneyCount);
+            KeyCount = Math.Clamp(Prefs.GetInt(LocalData.KeyCount), 0, MostKeys);
             CreatKey(KeyCount);
         }
         else
         {
-            Prefs.SetFloat("MoneyCount", FirstRunGold);
+            Prefs.SetFloat(LocalData.MoneyCount, FirstRunGold);
             DiamondCount = FirstRunGold;
             // the first key is held in memory only until a level is passed or a box opened
             KeyCount = 1;
@@ -223,9 +223,9 @@ public class PanelButtons : Behaviour
             return;
         }
         var tutorial = NoviceScript.Instances;
-        if (Prefs.GetInt("index") == 3 && Prefs.GetInt("FirstEnter3") == 0 && tutorial != null)
+        if (Prefs.GetInt(LocalData.index) == 3 && Prefs.GetInt(LocalData.FirstEnter3) == 0 && tutorial != null)
         {
-            Prefs.SetInt("FirstEnter3", 1);
+            Prefs.SetInt(LocalData.FirstEnter3, 1);
             tutorial.Mask?.SetActive(false);
             tutorial.Handle2?.SetActive(false);
             if (tutorial.Handle != null)
@@ -249,7 +249,7 @@ public class PanelButtons : Behaviour
             return;
         }
         var tutorial = NoviceScript.Instances;
-        if (Prefs.GetInt("index") == 4 && Prefs.GetInt("FirstEnter4") == 0 && tutorial != null)
+        if (Prefs.GetInt(LocalData.index) == 4 && Prefs.GetInt(LocalData.FirstEnter4) == 0 && tutorial != null)
         {
             tutorial.Mask?.SetActive(false);
             tutorial.Handle2?.SetActive(false);
@@ -286,9 +286,9 @@ public class PanelButtons : Behaviour
             return;
         }
         var tutorial = NoviceScript.Instances;
-        if (Prefs.GetInt("index") == 5 && Prefs.GetInt("FirstEnter5") == 0 && tutorial != null)
+        if (Prefs.GetInt(LocalData.index) == 5 && Prefs.GetInt(LocalData.FirstEnter5) == 0 && tutorial != null)
         {
-            Prefs.SetInt("FirstEnter5", 1);
+            Prefs.SetInt(LocalData.FirstEnter5, 1);
             tutorial.Mask?.SetActive(false);
             tutorial.Handle2?.SetActive(false);
             if (tutorial.DeStoryStarButton != null) tutorial.DeStoryStarButton.interactable = true;
@@ -342,8 +342,8 @@ public class PanelButtons : Behaviour
     /// <summary>Gold won elsewhere: added to the stored balance; returns the new gold text.</summary>
     public string UpdateMoneyCount(int amount)
     {
-        Prefs.SetFloat("MoneyCount", Prefs.GetFloat("MoneyCount") + amount);
-        DiamondCount = Prefs.GetFloat("MoneyCount");
+        Prefs.SetFloat(LocalData.MoneyCount, Prefs.GetFloat(LocalData.MoneyCount) + amount);
+        DiamondCount = Prefs.GetFloat(LocalData.MoneyCount);
         ShowGold();
         return GoldText(DiamondCount);
     }
@@ -351,7 +351,7 @@ public class PanelButtons : Behaviour
     /// <summary>Shows the stored gold balance again.</summary>
     public void UpdateDiamondCountText()
     {
-        DiamondCount = Prefs.GetFloat("MoneyCount");
+        DiamondCount = Prefs.GetFloat(LocalData.MoneyCount);
         ShowGold();
     }
 
@@ -379,7 +379,7 @@ public class PanelButtons : Behaviour
     {
         if (BuyPanel == null || !BuyPanel.gameObject.activeSelf || _buyClosing) return;
         // the stored balance is the truth: rewards may have landed since the label was drawn
-        DiamondCount = Prefs.GetFloat("MoneyCount");
+        DiamondCount = Prefs.GetFloat(LocalData.MoneyCount);
         if (DiamondCount < price)
         {
             CreatePopupWindow(Card(BuyPanel) ?? BuyPanel, NoGoldMessage);
@@ -402,7 +402,7 @@ public class PanelButtons : Behaviour
         CloseBuyPanel();
         DiamondCount -= price;
         ShowGold();
-        Prefs.SetFloat("MoneyCount", DiamondCount);
+        Prefs.SetFloat(LocalData.MoneyCount, DiamondCount);
     }
 
     /// <summary>An icon flies from the tool button into its count; then <paramref name="landed"/> runs.</summary>
@@ -549,24 +549,24 @@ public class PanelButtons : Behaviour
         if (_leaving) return;
         _leaving = true;
         var board = Board;
-        var score = board != null ? board.Score : Prefs.GetInt("Score");
-        var i = Prefs.GetInt("index") + 1;
-        Prefs.SetInt("index", i);
-        Prefs.SetInt("PassScene2", i);
-        Prefs.SetInt("TargetScore", Prefs.GetInt("TargetScore") + (i <= 5 ? 2000 : 2100));
-        Prefs.SetInt("Score", score);
-        Prefs.SetFloat("ScoreSlidervalue", 0f);
-        Prefs.SetInt("ResetScore", score);
-        Prefs.SetInt("Noviclevel", Prefs.GetInt("Noviclevel") + 1);
+        var score = board != null ? board.Score : Prefs.GetInt(LocalData.Score);
+        var i = Prefs.GetInt(LocalData.index) + 1;
+        Prefs.SetInt(LocalData.index, i);
+        Prefs.SetInt(LocalData.PassScene2, i);
+        Prefs.SetInt(LocalData.TargetScore, Prefs.GetInt(LocalData.TargetScore) + (i <= 5 ? 2000 : 2100));
+        Prefs.SetInt(LocalData.Score, score);
+        Prefs.SetFloat(LocalData.ScoreSlidervalue, 0f);
+        Prefs.SetInt(LocalData.ResetScore, score);
+        Prefs.SetInt(LocalData.Noviclevel, Prefs.GetInt(LocalData.Noviclevel) + 1);
         if (!CashOutManager.CashOutBool)
             CAd.instance.ad?.ShowAdAnyway("Game", CDataEvenName.C_Replay, () => { });
         if (KeyCount <= 2)
         {
             KeyCount += 1;
-            Prefs.SetInt("KeyCount", KeyCount);
+            Prefs.SetInt(LocalData.KeyCount, KeyCount);
         }
-        Prefs.SetInt("PassScene1", Prefs.GetInt("PassScene1") + 1);
-        Prefs.DeleteKey("Victory");
+        Prefs.SetInt(LocalData.PassScene1, Prefs.GetInt(LocalData.PassScene1) + 1);
+        Prefs.DeleteKey(LocalData.Victory);
         SceneManager.LoadScene(1);
     }
 
@@ -575,9 +575,9 @@ public class PanelButtons : Behaviour
     {
         if (_leaving) return;
         _leaving = true;
-        Prefs.SetInt("Score", StartScore);
-        Prefs.SetFloat("ScoreSlidervalue", StarScoreSlidervalue);
-        Prefs.SetInt("Scene2IsExit", 0);
+        Prefs.SetInt(LocalData.Score, StartScore);
+        Prefs.SetFloat(LocalData.ScoreSlidervalue, StarScoreSlidervalue);
+        Prefs.SetInt(LocalData.Scene2IsExit, 0);
         SceneManager.LoadScene(1);
     }
 
@@ -586,29 +586,29 @@ public class PanelButtons : Behaviour
     {
         if (_leaving) return;
         _leaving = true;
-        Prefs.SetInt("Scene2IsExit", 1);
-        Prefs.SetInt("Score", Board?.Score ?? Prefs.GetInt("Score"));
+        Prefs.SetInt(LocalData.Scene2IsExit, 1);
+        Prefs.SetInt(LocalData.Score, Board?.Score ?? Prefs.GetInt(LocalData.Score));
         SceneManager.LoadScene(0);
     }
 
     public void Exit_btn()
     {
         Prefs.SetInt("IsExit", 1);
-        Prefs.SetInt("Score", Board?.Score ?? Prefs.GetInt("Score"));
+        Prefs.SetInt(LocalData.Score, Board?.Score ?? Prefs.GetInt(LocalData.Score));
         Runtime.Quit();
     }
 
     protected override void OnApplicationQuit()
     {
         var board = Board;
-        Prefs.SetInt("Scene2IsExit", 1);
+        Prefs.SetInt(LocalData.Scene2IsExit, 1);
         Prefs.SetInt("IsExit1", 1);
         if (board != null)
         {
-            Prefs.SetInt("Score", board.Score);
-            if (board.ScoreSlider != null) Prefs.SetFloat("ScoreSlidervalue", board.ScoreSlider.value);
+            Prefs.SetInt(LocalData.Score, board.Score);
+            if (board.ScoreSlider != null) Prefs.SetFloat(LocalData.ScoreSlidervalue, board.ScoreSlider.value);
         }
-        if (Prefs.GetInt("Victory") == 1) Prefs.SetInt("Scene2IsExit", 0);
+        if (Prefs.GetInt(LocalData.Victory) == 1) Prefs.SetInt(LocalData.Scene2IsExit, 0);
     }
 
     // ---------- keys and gift boxes ----------
@@ -683,7 +683,7 @@ public class PanelButtons : Behaviour
             t.DOScale(0f, 0.5f).OnComplete(() => EngineObject.Destroy(spent));
         }
         KeyCount -= 1;
-        Prefs.SetInt("KeyCount", KeyCount);
+        Prefs.SetInt(LocalData.KeyCount, KeyCount);
 
         // the board closes again after every ninth opening; the stored boxes are cleared at once so a
         // level left within the second still finds them closed
@@ -758,8 +758,8 @@ public class PanelButtons : Behaviour
     /// <summary>The gold is kept at once; the label counts it when the coins land on it.</summary>
     void GrantGold(int amount)
     {
-        DiamondCount = Prefs.GetFloat("MoneyCount") + amount;
-        Prefs.SetFloat("MoneyCount", DiamondCount);
+        DiamondCount = Prefs.GetFloat(LocalData.MoneyCount) + amount;
+        Prefs.SetFloat(LocalData.MoneyCount, DiamondCount);
         if (GiftMoneyFather == null)
         {
             ShowGold();

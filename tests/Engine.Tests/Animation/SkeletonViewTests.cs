@@ -89,34 +89,6 @@ public class SkeletonViewTests
     }
 
     [Fact]
-    public void Showcases_respond_to_taps_a_miner_changes_animation_and_the_star_pops_and_grows_back()
-    {
-        using var host = new HeadlessHost();
-        Runtime.RegisterSystem(AnimationSystem.Instance);
-        var stage = new GameObject("Stage").AddComponent<Canvas>().transform;
-        SkeletonShowcase.Build(stage);
-        var star = AnimatorShowcase.Build(stage);
-        star.transform.localPosition = new Vector3(0, -700, 0);
-        host.Frame();
-
-        var miner = host.Get("MinerIdle").GetComponent<SkeletonView>()!;
-        Assert.Equal("idle", miner.AnimationName);
-        host.Tap("MinerIdle");
-        Assert.NotEqual("idle", miner.AnimationName);
-
-        var animator = star.GetComponent<Animator>()!;
-        Assert.True(animator.IsInState("idle"));
-        host.Tap(star);
-        Assert.True(animator.IsInState("pop"));
-        host.Advance(0.4);
-        Assert.Equal(1, star.GetComponent<AnimatorShowcaseStar>()!.pops); // the clip event cleared the bool
-        Assert.True(animator.IsInState("grow"));
-        host.Advance(0.5);
-        Assert.True(animator.IsInState("idle"));
-        Assert.Equal(1f, star.GetComponent<Image>()!.alpha);
-    }
-
-    [Fact]
     public void The_game_can_add_animations_that_pose_the_bones()
     {
         using var host = new HeadlessHost();

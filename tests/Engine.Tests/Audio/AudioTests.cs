@@ -209,18 +209,6 @@ public class AudioTests
     }
 
     [Fact]
-    public void The_showcase_plays_its_music_and_chimes_and_a_tap_mutes_the_music()
-    {
-        using var host = Host();
-        var speaker = AudioShowcase.Build(new GameObject("Stage").AddComponent<Canvas>().transform);
-        host.Advance(0.6);
-        Assert.True(AudioSystem.isMusicPlaying);
-        Assert.Equal(1, AudioSystem.playingEffectCount);
-        host.Tap(speaker);
-        Assert.True(speaker.GetComponent<AudioSource>()!.mute);
-    }
-
-    [Fact]
     public void Clips_convert_pcm16_and_copy_their_samples()
     {
         var pcm = new short[] { 0, 16384, -32768, 32767 };
@@ -231,5 +219,35 @@ public class AudioTests
         Assert.Equal(0.0005f, clip.length, 6);
         Assert.Equal(2, clip.GetData(back, 2));
         Assert.Equal(0, clip.GetData(back, 9));
+    }
+}
+
+public class DeferredAudioClipTests
+{
+    [Fact]
+    public void A_deferred_clip_waits_for_its_sound_only_when_asked_and_a_failed_one_is_silent()
+    {
+        var making = new TaskCompletionSource<AudioClip>();
+        var clip = AudioClip.Deferred("later", making.Task);
+        Assert.False(clip.isReady);
+        Assert.Equal("later", clip.name);
+
+        making.SetResult(AudioClip.TakeOver("made", new[] { 0.5f, -0.5f, 0.25f }, 8000));
+        Assert.True(clip.isReady);
+        Assert.Equal(3, clip.samples);
+        Assert.Equal(8000, clip.frequency);
+        var back = new float[3];
+        Assert.Equal(3, clip.GetData(back));
+        Assert.Equal(new[] { 0.5f, -0.5f, 0.25f }, back);
+
+        var failing = AudioClip.Deferred("broken", Task.FromException<AudioClip>(new InvalidOperationException("no synth")));
+        Log.Capture(true);
+        try
+        {
+            Assert.Equal(0, failing.samples);
+            Assert.Equal(0f, failing.length);
+            Assert.Contains(Log.Captured!, l => l.Contains("audio clip broken could not be made") && l.Contains("no synth"));
+        }
+        finally { Log.Capture(false); }
     }
 }

@@ -199,23 +199,6 @@ public class ParticleEmitterTests
         Assert.All(mine, p => Assert.True(p.remainingLifetime > 4.9f));
     }
 
-    [Fact]
-    public void The_showcase_emits_and_draws_without_errors()
-    {
-        using var host = new HeadlessHost();
-        host.RenderFrames = true;
-        Log.Capture(true);
-        try
-        {
-            var root = ParticleShowcase.Build(new GameObject("Stage").transform);
-            host.Advance(1.5);
-            Assert.All(root.GetComponentsInChildren<ParticleEmitter>(), e => Assert.True(e.particleCount > 0, e.name));
-            Assert.True(host.Backend.Triangles > 100);
-            Assert.DoesNotContain(Log.Captured!, l => l.Contains("[error]"));
-        }
-        finally { Log.Capture(false); }
-    }
-
     sealed class Vector2Comparer(float eps) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= eps;

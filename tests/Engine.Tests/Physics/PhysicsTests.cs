@@ -187,26 +187,4 @@ public class PhysicsTests
         Assert.InRange(ball.transform.position.Y, -0.5f, 0.5f);
         Assert.Same(rbCopy, copy.GetComponent<CircleCollider2D>()!.attachedRigidbody);
     }
-
-    [Fact]
-    public void The_showcase_drops_balls_that_stay_in_its_box()
-    {
-        using var host = new HeadlessHost();
-        var root = PhysicsShowcase.Build(new GameObject("Stage").transform, balls: 8);
-        host.Advance(6.0);
-        var balls = root.GetComponentsInChildren<Rigidbody2D>();
-        Assert.Equal(8, balls.Length);
-        foreach (var b in balls)
-        {
-            Assert.InRange(b.position.X, -PhysicsShowcase.BoxWidth / 2, PhysicsShowcase.BoxWidth / 2);
-            Assert.True(b.position.Y > -PhysicsShowcase.BoxHeight / 2, $"{b.name} fell through the floor");
-        }
-    }
-
-    [Fact]
-    public void Benchmark_reports_a_time_per_frame()
-    {
-        var ms = PhysicsBenchmark.Run(bodies: 50, frames: 30);
-        Assert.InRange(ms, 0.0001, 1000);
-    }
 }

@@ -108,7 +108,6 @@ public class ToastAndPopupTests
     public void The_test_button_moves_the_marquee_day_on()
     {
         using var host = new HeadlessHost();
-        CashOutAwardMarquee.Day = 0;
         var root = new GameObject("Canvas");
         root.AddComponent<Canvas>();
         var button = new GameObject("Test", root.transform).AddComponent<Button>();
@@ -117,7 +116,6 @@ public class ToastAndPopupTests
         button.Press();
         button.Press();
         Assert.Equal(2, CashOutAwardMarquee.Day);
-        CashOutAwardMarquee.Day = 0;
     }
 
     [Fact]

@@ -135,7 +135,6 @@ public class SingletonTests
     [Fact]
     public void A_second_toolkit_root_destroys_itself_in_its_wake_and_its_children_never_wake()
     {
-        QuorvinToolUtil.IsQuorvinToolUtil = false;
         WakeCounter.Wakes = 0;
         using var host = new HeadlessHost();
         SceneManager.Register("Probe_Launch", 95, () =>

@@ -19,7 +19,6 @@ sealed class LanguageTable : IDisposable
     {
         _previousTable = LanguageManager.ReadTable;
         LanguageManager.ReadTable = () => tableText;
-        LanguageTool.IsLanguageToolBool = false;
         Host = new HeadlessHost(store: store);
     }
 
@@ -41,7 +40,5 @@ sealed class LanguageTable : IDisposable
     {
         Host.Dispose();
         LanguageManager.ReadTable = _previousTable;
-        LanguageTool.IsLanguageToolBool = false;
-        Label.DefaultLanguage = "en";
     }
 }

@@ -55,5 +55,5 @@ static class SideGameKit
     }
 
     public static string Count(HeadlessHost host, int counter) =>
-        host.TextOf(Board + "WheelPanel/Card/Counter" + counter + "/Count");
+        host.TextOf(Board + "WheelPanel/Card/Counter" + counter + "/Count")!;
 }

@@ -103,6 +103,27 @@ public class SlotTests
     }
 
     [Fact]
+    public void The_last_reel_turns_on_after_the_stop_began_until_its_own_turn_to_stop()
+    {
+        using var host = new HeadlessHost();
+        OpenPuzzle(host, new ScriptedDraws(), false);
+        var slot = OpenSlot(host);
+        host.Tap(Panel + "/Card/Startbtn");
+        for (var i = 0; i < 100 && slot.LastPrize < 0; i++) host.Advance(0.05);
+        Assert.True(slot.LastPrize >= 0);
+        float[] Ys(int reel) => slot.RowList[reel].Select(s => s.localPosition.Y).ToArray();
+        var before = Ys(2);
+        // reels 0 and 1 stop first, half a second apart; reel 2 keeps turning meanwhile
+        host.Advance(0.7);
+        Assert.True(slot.Stop[0] && slot.Stop[1]);
+        Assert.False(slot.Stop[2]);
+        Assert.NotEqual(before, Ys(2));
+        host.Advance(1.0);
+        Assert.False(slot.IsStart);
+        Assert.Equal(new[] { 375f, 210f, 45f, -120f }, Ys(2));
+    }
+
+    [Fact]
     public void A_spin_left_by_closing_the_panel_still_pays_and_the_slot_is_ready_when_shown_again()
     {
         using var host = new HeadlessHost();

@@ -39,17 +39,37 @@ public static class GameSounds
     public static IEnumerable<string> Names => Clips.Select(c => c.Name);
 
     /// <summary>
-    /// Registers every clip; registering again changes nothing. The clips are synthesised at once on worker
-    /// threads (the music takes a while), and a clip asked for before it is done waits for it.
+    /// Registers every clip; registering again changes nothing. The clips are synthesised at once on
+    /// workers — each tune on its own (they take a while), the short sounds one after another on one
+    /// more — so start-up goes on meanwhile. A clip stands in for its sound from the start: only playing
+    /// one that is not done yet waits for it.
     /// </summary>
     public static void Register()
     {
+        var sounds = new List<(Func<AudioClip> Make, TaskCompletionSource<AudioClip> Done)>();
         foreach (var (name, make) in Clips)
         {
             if (AudioClips.IsRegistered(Folder + name)) continue;
-            var making = Task.Run(make);
-            AudioClips.Register(Folder + name, () => making.GetAwaiter().GetResult());
+            Task<AudioClip> making;
+            if (name.StartsWith("BGM", StringComparison.Ordinal)) making = Task.Run(make);
+            else
+            {
+                var done = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+                sounds.Add((make, done));
+                making = done.Task;
+            }
+            var clip = AudioClip.Deferred(name, making);
+            AudioClips.Register(Folder + name, () => clip);
         }
+        if (sounds.Count == 0) return;
+        Task.Run(() =>
+        {
+            foreach (var (make, done) in sounds)
+            {
+                try { done.SetResult(make()); }
+                catch (Exception e) { done.SetException(e); }
+            }
+        });
     }
 
     // ---------- buttons ----------

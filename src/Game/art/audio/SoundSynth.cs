@@ -96,14 +96,15 @@ internal sealed class SoundSynth
         };
     }
 
-    /// <summary>The buffer scaled so its loudest sample reaches <paramref name="peak"/>, as a clip.</summary>
+    /// <summary>The buffer scaled so its loudest sample reaches <paramref name="peak"/>, as a clip. The clip takes
+    /// the buffer over: nothing is added to this synth afterwards.</summary>
     public AudioClip ToClip(string name, float peak = 0.8f)
     {
         var max = 0f;
         foreach (var v in _data) max = Math.Max(max, Math.Abs(v));
         var k = max > 0 ? peak / max : 0f;
-        var samples = new float[_data.Length];
-        for (var i = 0; i < samples.Length; i++) samples[i] = _data[i] * k;
+        var samples = _data;
+        for (var i = 0; i < samples.Length; i++) samples[i] *= k;
         // a few samples of fade at the edges of one-shots, so they never start or stop with a click
         if (!Wraps)
         {
@@ -114,7 +115,7 @@ internal sealed class SoundSynth
                 samples[samples.Length - 1 - i] *= f;
             }
         }
-        return new AudioClip(name, samples, Rate);
+        return AudioClip.TakeOver(name, samples, Rate);
     }
 
     /// <summary>Frequency of a MIDI note (69 = A4 = 440 Hz).</summary>

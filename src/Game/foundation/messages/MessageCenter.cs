@@ -1,3 +1,4 @@
+using Engine;
 namespace Quorvin.ToolUtil;
 
 /// <summary>
@@ -8,6 +9,7 @@ namespace Quorvin.ToolUtil;
 public static class MessageCenter
 {
     static readonly Dictionary<string, DelMessageDelivery[]> _dicMessage = new(StringComparer.Ordinal);
+    static readonly bool _listenersReset = StaticState.OnReset(() => _dicMessage.Clear());
 
     /// <summary>Appends the handler; a handler added twice runs twice.</summary>
     public static void AddMsgListener(string messageType, DelMessageDelivery handler)

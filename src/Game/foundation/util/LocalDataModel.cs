@@ -11,6 +11,7 @@ public class LocalDataModel : Behaviour
 
     /// <summary>Every key read while nothing (readable) was stored under it, once per such read.</summary>
     public static readonly List<LocalDataKey> LackKey = new();
+    static readonly bool _lackKeyReset = StaticState.OnReset(() => LackKey.Clear());
 
     public static void SetLocalDataByKey<T>(LocalDataKey key, T value)
     {

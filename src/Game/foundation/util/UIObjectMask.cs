@@ -7,6 +7,7 @@ public class UIObjectMask : Behaviour
 {
     /// <summary>The canvases of all live marked objects (the canvas is the engine's raycaster).</summary>
     public static readonly List<Canvas> GraphicRaycasters = new();
+    static readonly bool _graphicRaycastersReset = StaticState.OnReset(() => GraphicRaycasters.Clear());
 
     // kept from the wake: the canvas may be torn down before this component
     Canvas? _raycaster;

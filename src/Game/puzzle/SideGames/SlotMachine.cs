@@ -115,11 +115,8 @@ public class SlotMachine : Behaviour
         if (index == 2)
         {
             ScrollCount += 1;
-            if (ScrollCount == MaxScrollCount)
-            {
-                StopMachine();
-                return;
-            }
+            // the stop begins; this reel turns on until its own turn to stop comes
+            if (ScrollCount == MaxScrollCount) StopMachine();
         }
         ScrollToRow(row, index);
     }

@@ -19,6 +19,7 @@ public static class KvoStore
     public const int TypeDouble = 4;
 
     static readonly HashSet<string> UnreadableLogged = new(StringComparer.Ordinal);
+    static readonly bool _unreadableLoggedReset = StaticState.OnReset(() => UnreadableLogged.Clear());
 
     public static int GetInt(string name, int def) => Prefs.GetInt(keyPrefix + name, def);
 

@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum RigidbodyInterpolation2D { None, Interpolate }
