@@ -232,8 +232,8 @@ public static class WithdrawScreens
                 b._order = WithdrawTemplates.OrderRequest(go.transform, new Vector2(0, -118), colours);
                 b._order.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
                 b._order.gameObject.SetActive(false);
-                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -45));
-                b._currencyPendingView.transform.localScale = new Vector3(0.52f, 0.52f, 1f);
+                // under the amount row and the full step bar, over the stage captions it replaces
+                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -92));
                 b._currencyPendingView.gameObject.SetActive(false);
             }
 
