@@ -111,10 +111,7 @@ public static class WithdrawScreens
     static LanguageTool Localiser(GameObject root, Color accent)
     {
         var tool = root.AddComponent<LanguageTool>();
-        var white = new ColorText { En = Color.White, Texts = new(), Outlines = new(), Images = new() };
-        var gold = white;
-        gold.En = accent;
-        tool._colorTexts = [white, gold];
+        tool._colorTexts = [ColorText.Same(Color.White), ColorText.Same(accent)];
         return tool;
     }
 
@@ -135,7 +132,8 @@ public static class WithdrawScreens
             var body = UiKit.Node("All", root.transform, new Vector2(0, 120), new Vector2(960, 820));
             view._all = body.transform;
             PuzzleUi.Glass("Panel", body.transform, Vector2.Zero, new Vector2(960, 820), 0.96f);
-            Caption(body.transform, currency == "BTC" ? "Your BTC wallet" : "Your * account=" + currency, new Vector2(0, 320), new Vector2(820, 90), 56, PuzzleUi.Gold);
+            // clear of the close button in the corner
+            Caption(body.transform, currency == "BTC" ? "Your BTC wallet" : "Your * account=" + currency, new Vector2(0, 320), new Vector2(700, 90), 56, PuzzleUi.Gold);
             Caption(body.transform, "Enter it twice to make sure it is right", new Vector2(0, 235), new Vector2(840, 60), 34, Dim);
 
             var type = currency == "BTC" ? InputField.ContentType.Standard : InputField.ContentType.EmailAddress;
@@ -239,7 +237,11 @@ public static class WithdrawScreens
 
             var lockImg = UiKit.Image("Lock", go.transform, Vector2.Zero, size, ProceduralArt.Panel(Color.White, null, 36), new Color(0, 0, 0, 0.45f));
             lockImg.raycastTarget = false;
-            Caption(lockImg.transform, "Successful", new Vector2(300, height / 2f - 90f), new Vector2(260, 80), 40, Green);
+            // a pill of its own over the item's pill, so the two captions never print over each other
+            var done = UiKit.Image("Done", lockImg.transform, new Vector2(300, top), new Vector2(250, 96), StarArt.CandyButton(Green));
+            done.type = ImageType.Sliced;
+            done.raycastTarget = false;
+            Caption(done.transform, "Successful", new Vector2(0, 4), new Vector2(220, 70), 36);
             b._Lock = lockImg.gameObject;
             lockImg.gameObject.SetActive(false);
             // a finished item's pending week shows over its lock
@@ -340,7 +342,8 @@ public static class WithdrawScreens
             Localiser(img.gameObject, PuzzleUi.Gold);
             var row = img.gameObject.AddComponent<RedeemBTCBtn>();
             row.Index = index;
-            Text("Dollar", img.transform, new Vector2(-395, 30), new Vector2(60, 80), "$", 52, PuzzleUi.Gold);
+            // the price is shown at the language's rate, so its sign is the language's too
+            Caption(img.transform, "$", new Vector2(-395, 30), new Vector2(60, 80), 52, PuzzleUi.Gold);
             row._redeemText = Text("Price", img.transform, new Vector2(-250, 30), new Vector2(240, 90), "", 60, PuzzleUi.Gold, TextAnchor.MiddleLeft);
             Text("Arrow", img.transform, new Vector2(-80, 30), new Vector2(80, 80), "→", 56);
             row._BTCText = Text("Btc", img.transform, new Vector2(110, 30), new Vector2(280, 80), "", 40, Color.White, TextAnchor.MiddleLeft);

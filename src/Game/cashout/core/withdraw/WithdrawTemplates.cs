@@ -21,10 +21,7 @@ public static class WithdrawTemplates
     {
         var go = new GameObject("TimeColours", parent);
         var tool = go.AddComponent<LanguageTool>();
-        var white = new ColorText { En = Color.White, Texts = new(), Outlines = new(), Images = new() };
-        var orange = white;
-        orange.En = Orange;
-        tool._colorTexts = [white, orange];
+        tool._colorTexts = [ColorText.Same(Color.White), ColorText.Same(Orange)];
         return tool;
     }
 
