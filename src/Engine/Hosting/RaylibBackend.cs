@@ -59,6 +59,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         {
             Raylib.UpdateTexture(old, pixels);
             t.uploadedVersion = t.version;
+            t.Uploaded();
             return old;
         }
         if (t.gpuHandle is RlTexture stale) Raylib.UnloadTexture(stale);
@@ -77,6 +78,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         t.uploadedVersion = t.version;
         t.uploadedWidth = bmp.Width;
         t.uploadedHeight = bmp.Height;
+        t.Uploaded();
         return tex;
     }
 

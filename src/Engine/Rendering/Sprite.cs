@@ -23,6 +23,7 @@ public sealed class Sprite
     /// <summary>Size in view units at native size.</summary>
     public Vector2 size => new(rect.width * 100f / pixelsPerUnit, rect.height * 100f / pixelsPerUnit);
 
+    /// <summary>A sprite on a texture of its own, for a picture drawn once: the desktop keeps its pixels on the GPU only.</summary>
     public static Sprite FromBitmap(SkiaSharp.SKBitmap bmp, float pixelsPerUnit = 100f, Vector4? border = null, string name = "") =>
-        new(new Texture2D(bmp) { name = name }, pixelsPerUnit, border) { name = name };
+        new(new Texture2D(bmp) { name = name, ReleasePixelsAfterUpload = true }, pixelsPerUnit, border) { name = name };
 }

@@ -8,8 +8,18 @@ namespace Engine;
 /// </summary>
 public sealed class Texture2D : IDisposable
 {
-    SKBitmap _bitmap = null!;
-    public SKBitmap Bitmap { get => _bitmap; private set { _bitmap = value; width = value.Width; height = value.Height; } }
+    SKBitmap? _bitmap;
+    public SKBitmap Bitmap
+    {
+        get => _bitmap ?? throw new InvalidOperationException($"texture {name}: its pixels were let go after the upload");
+        private set { _bitmap = value; width = value.Width; height = value.Height; }
+    }
+    /// <summary>
+    /// The desktop renderer lets the CPU pixels go once they are on the GPU (a picture drawn once and
+    /// never changed: no second copy in memory). Such a texture cannot be painted or read afterwards;
+    /// <see cref="Replace"/> still works. Headless, nothing is uploaded, so the pixels stay.
+    /// </summary>
+    public bool ReleasePixelsAfterUpload { get; set; }
     // kept as fields: asking the native bitmap costs a call into Skia, and drawing asks often
     public int width { get; private set; }
     public int height { get; private set; }
@@ -46,12 +56,20 @@ public sealed class Texture2D : IDisposable
     /// <summary>Replaces the pixels (same or other size) and asks for a new upload.</summary>
     public void Replace(SKBitmap bitmap)
     {
-        if (!ReferenceEquals(bitmap, Bitmap)) Bitmap.Dispose();
+        if (!ReferenceEquals(bitmap, _bitmap)) _bitmap?.Dispose();
         Bitmap = bitmap;
         MarkChanged();
     }
 
     public void MarkChanged() => version++;
+
+    /// <summary>After an upload, for a texture that lets its pixels go.</summary>
+    internal void Uploaded()
+    {
+        if (!ReleasePixelsAfterUpload || _bitmap == null) return;
+        _bitmap.Dispose();
+        _bitmap = null;
+    }
 
     /// <summary>Draws into the texture with Skia.</summary>
     public void Paint(Action<SKCanvas> draw)
@@ -86,6 +104,7 @@ public sealed class Texture2D : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         ReleaseGpu?.Invoke(this);
-        Bitmap.Dispose();
+        _bitmap?.Dispose();
+        _bitmap = null;
     }
 }

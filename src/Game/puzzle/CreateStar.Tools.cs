@@ -411,6 +411,10 @@ public partial class CreateStar
         yield return new WaitForSeconds(0.5f);
         foreach (var seq in sequences) seq.Kill();
         sequences.Clear();
+        // a stopped pulse would leave its star caught between sizes
+        foreach (var s in _pulsed)
+            if (s != null) s.transform.localScale = Vector3.One;
+        _pulsed.Clear();
         foreach (var s in MaxPreStarArea)
         {
             if (s == null) continue;
@@ -419,8 +423,12 @@ public partial class CreateStar
             var seq = Tween.Sequence().SetTarget(t);
             seq.Append(t.DOScale(1.08f, 0.5f)).Append(t.DOScale(1f, 0.5f)).SetLoops(-1);
             sequences.Add(seq);
+            _pulsed.Add(s);
         }
     }
+
+    /// <summary>The stars of the running pulses.</summary>
+    readonly List<Glimmox_Cell> _pulsed = new();
 
     /// <summary>Hides (or shows again) the marker or icon on every star.</summary>
     public void HideCash(bool hide)

@@ -63,7 +63,8 @@ public static class CashOutRoot
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
             hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);
-            hub._AM24Hours = StandInWindow(root.transform, "AM24Hours", CashOutArt.AmazonCoin);
+            hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
+            ActivityTemplates.Tasks(root.transform);
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutArt.AmazonCoin);
             hub.Evaluation_Panel = EvaluationPanel.Build(root.transform);
             hub._timeleftView = screens.Wait;

@@ -20,6 +20,7 @@ public static class GameMenuScene
     {
         new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
         new GameObject("WithdrawDebugKeys").AddComponent<Quorvin.CashOut.WithdrawDebugKeys>();
+        DebugPanelUi.Build();
         if (EngineObject.FindObjectOfType<Quorvin.CashOut.WithdrawScreenKeys>() == null)
             EngineObject.DontDestroyOnLoad(new GameObject("WithdrawScreenKeys").AddComponent<Quorvin.CashOut.WithdrawScreenKeys>().gameObject);
         var canvas = UiKit.Canvas("Canvas");

@@ -10,5 +10,6 @@ public static class PuzzleScenes
         SceneManager.Register(LaunchScene.Name, LaunchScene.BuildIndex, LaunchScene.Build);
         SceneManager.Register(PuzzleScene.Name, PuzzleScene.BuildIndex, PuzzleScene.Build);
         SceneManager.Register(GameMenuScene.Name, GameMenuScene.BuildIndex, GameMenuScene.Build);
+        DemoScene.Register();
     }
 }

@@ -110,6 +110,22 @@ public class CashOutHubTests
         EngineObject.Destroy(window);
         run.Host.Frame();
         Assert.Equal(0, CashOutManager.FormCount);
+
+        // the withdrawal screens and the PayPal wait are forms too: a pop-up asked for meanwhile runs its no-ad action
+        KvoSdk.kvoStatus = KvoStatus.KVO_OPEN;
+        Evaluate();
+        foreach (var name in new[] { "PayPalView", "AmazonView", "BTCView", "TimeleftView" })
+        {
+            var screen = run.Root.transform.Find(name)!.gameObject;
+            screen.SetActive(true);
+            Assert.Equal(1, CashOutManager.FormCount);
+            var refused = 0;
+            CashOutInstance.Instance.OpenRecvieView("Amazon", "Direct", null, () => refused++, false, false);
+            Assert.Equal(1, refused);
+            Assert.False(run.PopUp.gameObject.activeSelf);
+            screen.SetActive(false);
+            Assert.Equal(0, CashOutManager.FormCount);
+        }
     }
 
     // stored unlock, balance covers the first item, account stored -> PayPal screen shown, unlock stored

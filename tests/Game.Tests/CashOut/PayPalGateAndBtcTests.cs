@@ -128,6 +128,17 @@ public class PayPalGateAndBtcTests
         Assert.Equal(99, KvoApi.GetCash("PayPal"));
     }
 
+    [Fact]
+    public void The_exchange_price_shows_in_the_money_of_the_language()
+    {
+        using var rig = new ScreenRig();
+        LanguageManager.Instance.SetLanguage(LanguageType.JP);
+        var row = Exchange(rig);
+        Assert.Equal("12000", row._redeemText!.text);
+        Assert.Equal(LanguageMgr.Instance.GetValueToKey("$"), row.transform.Find("Text-$")!.GetComponent<Label>()!.text);
+        Assert.NotEqual("$", row.transform.Find("Text-$")!.GetComponent<Label>()!.text);
+    }
+
     [Theory]
     [InlineData(WithdrawalPolicy.Accept, true)]
     [InlineData(WithdrawalPolicy.Refuse, false)]

@@ -357,6 +357,26 @@ public class ToolTests
     }
 
     [Fact]
+    public void A_group_that_stops_pulsing_goes_back_to_its_size()
+    {
+        using var host = new HeadlessHost();
+        var board = Open(host, PuzzleTestKit.Grid(
+            "PPPP",
+            "BBBY"));
+        host.Advance(0.75);
+        var purples = board.StarList.Where(s => s.starColor == StarColor.Purple).ToList();
+        Assert.NotEqual(Vector3.One, purples[0].transform.localScale);
+
+        // the hammer takes one purple: the blue three, older, now pulse instead
+        TapTool(host, 0);
+        PuzzleTestKit.TapCell(host, board, 1, 3);
+        host.Advance(3.5);
+        Assert.All(board.MaxPreStarArea, s => Assert.Equal(StarColor.Blue, s.starColor));
+        foreach (var s in purples.Where(s => s != null))
+            Assert.Equal(Vector3.One, s.transform.localScale);
+    }
+
+    [Fact]
     public void Of_two_largest_groups_the_one_with_the_older_star_pulses()
     {
         using var host = new HeadlessHost();

@@ -7,7 +7,7 @@ namespace Quorvin.ToolUtil;
 /// once the last has arrived), and 62 confetti ribbons. Everything a burst makes lives under its
 /// parent, so a burst whose parent goes away ends quietly without its callback.
 /// </summary>
-public static class CATool
+public static partial class CATool
 {
     const string Tag = "<Quorvin>  CATool ";
     const int CoinCount = 50;

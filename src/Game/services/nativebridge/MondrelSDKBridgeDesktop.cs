@@ -9,7 +9,7 @@ namespace MondrelSDKNS;
 /// The bridge to the desktop native SDK. Its callbacks arrive as (object name, method, text) and are
 /// delivered on the main thread, in a later frame, as an engine message to the named object.
 /// </summary>
-public sealed class MondrelSDKBridgeDesktop : MondrelSDKBridge
+public sealed partial class MondrelSDKBridgeDesktop : MondrelSDKBridge
 {
     public MondrelSDKBridgeDesktop() => DesktopNativeSdk.MessageSink = Post;
 

@@ -8,7 +8,7 @@ namespace MondrelSDKNS;
 /// Receives the native side's messages on "NativeInternalObject", each with one JSON text, and
 /// hands them to the listeners. Unreadable payloads and messages without a listener are logged and dropped.
 /// </summary>
-public class MondrelSDKCallback : Behaviour
+public partial class MondrelSDKCallback : Behaviour
 {
     public static MondrelSDKCallback? instance;
     static readonly bool _instanceReset = StaticState.OnReset(() => instance = null);

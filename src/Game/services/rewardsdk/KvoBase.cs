@@ -9,7 +9,7 @@ using MondrelSDKNS;
 namespace KvoNS;
 
 /// <summary>The SDK's shared statics: its gated log, number texts, time stamps, HTTP, body cipher and files.</summary>
-public static class KvoBase
+public static partial class KvoBase
 {
     public const float PostTimeoutSeconds = 15f;
     public const float GetTimeoutSeconds = 5f;

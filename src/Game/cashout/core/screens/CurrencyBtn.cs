@@ -13,7 +13,7 @@ namespace Quorvin.CashOut;
 public class CurrencyBtn : Behaviour
 {
     public const int WholeBalanceIndex = CurrencyItemStore.WholeBalanceIndex;
-    /// <summary>Videos the whole-balance withdrawal needs.</summary>
+    /// <summary>Videos the whole-balance withdrawal needs when no hub is there to say.</summary>
     public const int TemporaryADCount = 30;
 
     public CurrencyPendingView? _currencyPendingView;
@@ -207,7 +207,7 @@ public class CurrencyBtn : Behaviour
     /// <summary>Target of the first window: 30 for the whole balance, else the item's video condition (0 without one).</summary>
     public int AdTarget()
     {
-        if (_moneyIndex == WholeBalanceIndex) return TemporaryADCount;
+        if (_moneyIndex == WholeBalanceIndex) return CashOutInstance.Instance.CashOutMrg?.GetTemporaryADCount() ?? TemporaryADCount;
         var condition = _kvoItem?.conditions.FirstOrDefault(c => c.name == "show_ad_number");
         return condition?.value ?? 0;
     }

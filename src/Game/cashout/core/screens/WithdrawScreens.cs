@@ -269,6 +269,8 @@ public static class WithdrawScreens
             root.transform.Stretch();
             UiKit.FullScreen("Backdrop", root.transform, null, Backdrop);
             var view = root.AddComponent<CurrencyView>();
+            // an open screen is a form: the timed features wait and reward pop-ups stay out meanwhile
+            root.AddComponent<CashOutFormCount>();
             view._cashOutCurrency = type;
             Localiser(root, PuzzleUi.Gold);
 
@@ -363,6 +365,7 @@ public static class WithdrawScreens
             root.transform.Stretch();
             UiKit.FullScreen("Backdrop", root.transform, null, Backdrop);
             var view = root.AddComponent<TimeleftView>();
+            root.AddComponent<CashOutFormCount>();
             Localiser(root, PuzzleUi.Gold);
             var all = UiKit.Node("All", root.transform, Vector2.Zero, new Vector2(980, 1100));
             view._all = all.transform;

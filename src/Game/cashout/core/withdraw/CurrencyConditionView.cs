@@ -180,7 +180,6 @@ public class CurrencyConditionView : Behaviour
         return true;
     }
 
-    /// <summary>The videos the whole-balance item needs: the hub's constant.</summary>
     /// <summary>
     /// The account test and the window: without an account the dialog is asked for; a fresh item
     /// while the reward SDK is not open starts nothing, since nothing could be sent. Otherwise the
@@ -206,7 +205,8 @@ public class CurrencyConditionView : Behaviour
         return true;
     }
 
-    static int TemporaryADCount() => 30;
+    /// <summary>The videos the whole-balance item needs: the hub's number (30 without a hub).</summary>
+    static int TemporaryADCount() => CashOutInstance.Instance.CashOutMrg?.GetTemporaryADCount() ?? CurrencyBtn.TemporaryADCount;
 
     /// <summary>
     /// Steps shared by both tap steps: a running order request is shown (false: the tap ends there);

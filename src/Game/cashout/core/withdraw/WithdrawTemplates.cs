@@ -25,7 +25,7 @@ public static class WithdrawTemplates
         return tool;
     }
 
-    static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null)
+    internal static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null)
     {
         var l = PuzzleUi.Text(name, parent, pos, size, text, fontSize, color ?? Color.White, true, new Color(0, 0, 0, 0.35f));
         l.supportRichText = true;
