@@ -208,6 +208,10 @@ public class WithdrawStageTests
         rig.SetAccount(C);
         Assert.True(rig.View.TemporaryCurrencyMoney(C, 1000));
         Assert.Equal("7.50", Prefs.GetString("TemporaryCurrencyMoney"));
+        // the view shows what it withdraws and its video bar
+        Assert.Equal("7.50", rig.View._currencyMoney!.text);
+        var bar = rig.View._progressbar!._progressbarText!;
+        Assert.Equal("0/30", bar.text);
         rig.Pump(() => rig.Messages.Contains("RefreshCash"));
         var line = rig.Server.Ledger().Single();
         Assert.Equal(("AllAmount", 7.5), ((string?)line["itemName"], (double)line["itemValue"]!));
@@ -215,6 +219,7 @@ public class WithdrawStageTests
 
         rig.Videos(29, (C, 1000));
         Assert.Equal(CurrencyStage.Window, CurrencyItemStore.Stage(WithdrawRig.Stamp(C, 1000)));
+        Assert.Equal("29/30", bar.text);
         rig.Videos(1, (C, 1000));
         Assert.Equal((2, "10"), rig.State(C, 1000));
         Assert.Equal(1, rig.Ledger("accepted"));

@@ -173,7 +173,8 @@ public class CurrencyConditionView : Behaviour
             if (!CurrencyItemStore.IsSubmitted(stamp)) return true;
         }
 
-        if (CurrencyItemStore.AdCount(start) < TemporaryADCount()) return true;
+        if (_currencyMoney != null) _currencyMoney.text = Prefs.GetString(CurrencyItemStore.TemporaryMoneyKey);
+        if (!ShowAdBar(CurrencyItemStore.AdCount(start), TemporaryADCount())) return true;
         ShowCountDown(false);
         Finish(stamp, closeFirst: false);
         Hide();
@@ -373,6 +374,8 @@ public class CurrencyConditionView : Behaviour
         var target = TemporaryADCount();
         if (CurrencyItemStore.AdCount(start) == 0)
             KvoStore.AddInt(CurrencyItemStore.AdTag(start), (int)(CashOutInstance.Instance.InitCurrencyCount() * target));
+        // the bar follows the videos while this item is the one on the view
+        if (_shownStamp == stamp) ShowAdBar(CurrencyItemStore.AdCount(start), target);
         if (CurrencyItemStore.AdCount(start) >= target) EnterOrder(currency, index);
     }
 
