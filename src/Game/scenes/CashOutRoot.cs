@@ -41,6 +41,7 @@ public static class CashOutRoot
             var hub = root.AddComponent<CashOutManager>();
             root.AddComponent<CashOutInstance>();
             root.AddComponent<CashOutDebugKeys>();
+            root.AddComponent<CashOutBackKey>();
 
             var panel = BuildPanel(root.transform);
             hub._cashOutView = panel.gameObject;
@@ -157,6 +158,7 @@ public static class CashOutRoot
         var button = close.gameObject.AddComponent<Button>();
         button.targetGraphic = close;
         var go = window.gameObject;
+        CashOutBackKey.Mark(go, button);
         button.onClick.AddListener(() =>
         {
             MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
@@ -266,6 +268,8 @@ public static class CashOutRoot
         view._allRedeemBtn[1] = PuzzleUi.CandyButton("Video", all.transform, new Vector2(0, -260), new Vector2(460, 130), "", Green);
         Caption(view._allRedeemBtn[1]!, "Get", video: true);
         view._allUI = all.gameObject;
+        // the back key closes the pop-up only where its close button shows (not before it appears, nor on the bonus card)
+        CashOutBackKey.Mark(dim.gameObject, () => view._colseBtn.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy));
         all.gameObject.SetActive(false);
 
         dim.gameObject.SetActive(false);

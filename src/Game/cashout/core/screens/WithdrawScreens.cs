@@ -145,6 +145,7 @@ public static class WithdrawScreens
 
             view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -240), new Vector2(520, 150), "Confirm", Green, 56);
             view._closeBtn = CloseButton(body.transform, new Vector2(430, 360));
+            CashOutBackKey.Mark(root, view._closeBtn);
 
             if (currency == "BTC")
             {
@@ -156,6 +157,8 @@ public static class WithdrawScreens
                 view._reconfirmYesBtn = Btn("YesBtn", re.transform, new Vector2(-200, -190), new Vector2(340, 140), "Yes", Green, 52);
                 view._reconfirmNoBtn = Btn("NoBtn", re.transform, new Vector2(200, -190), new Vector2(340, 140), "No", Red, 52);
                 view._reconfirm = re;
+                // the back key answers "no": the wallet stays as typed
+                CashOutBackKey.Mark(re, view._reconfirmNoBtn);
                 re.SetActive(false);
             }
             root.SetActive(false);
@@ -229,8 +232,8 @@ public static class WithdrawScreens
                 b._order = WithdrawTemplates.OrderRequest(go.transform, new Vector2(0, -118), colours);
                 b._order.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
                 b._order.gameObject.SetActive(false);
-                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -45));
-                b._currencyPendingView.transform.localScale = new Vector3(0.52f, 0.52f, 1f);
+                // under the amount row and the full step bar, over the stage captions it replaces
+                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -92));
                 b._currencyPendingView.gameObject.SetActive(false);
             }
 
@@ -279,6 +282,7 @@ public static class WithdrawScreens
             Text("Title", header.transform, new Vector2(0, 50), new Vector2(800, 90), currency, 72);
             view._myCashText = Text("MyCash", header.transform, new Vector2(0, -40), new Vector2(860, 100), "", 64, PuzzleUi.Gold);
             column._closeBtn = CloseButton(list.transform, new Vector2(440, 830));
+            CashOutBackKey.Mark(root, column._closeBtn);
             var btc = type == CurrencyView.CurrencyType.Currency_BTC;
             TierBar(list.transform, new Vector2(0, btc ? 515 : 540), type);
             if (btc) view._usdText = Text("UsdText", list.transform, new Vector2(0, 605), new Vector2(860, 56), "", 40, Color.White);
@@ -377,6 +381,7 @@ public static class WithdrawScreens
             // the view itself writes this label: "Rebind" once an account is stored
             Text("Label", view._exchangeBtn.transform, new Vector2(0, 6), new Vector2(530, 130), LanguageMgr.Instance.GetValueToKey(TimeleftView.BindText), 48);
             view._closeBtn = CloseButton(root.transform, new Vector2(440, 520));
+            CashOutBackKey.Mark(root, view._closeBtn);
             view.PayPalLogin = AccountDialog(root.transform, "PayPal");
             root.SetActive(false);
             return view;
