@@ -376,7 +376,7 @@ public static class WithdrawScreens
             Text("Title", header.transform, new Vector2(0, 10), new Vector2(800, 100), "PayPal", 72);
             view._myCashText = Text("MyCash", all.transform, new Vector2(0, 270), new Vector2(860, 110), "", 80, PuzzleUi.Gold);
             Caption(all.transform, "Withdrawal opens in", new Vector2(0, 140), new Vector2(860, 70), 42, Dim);
-            UiKit.Image("Clock", all.transform, new Vector2(-300, 40), new Vector2(110, 110), ProceduralArt.Coin()).raycastTarget = false;
+            UiKit.Image("Clock", all.transform, new Vector2(-300, 40), new Vector2(110, 110), WithdrawArt.ClockIcon()).raycastTarget = false;
             view._nowTime = Text("NowTime", all.transform, new Vector2(40, 40), new Vector2(560, 110), "", 76, Color.White);
             view._moneyText = Text("MoneyText", all.transform, new Vector2(0, -110), new Vector2(880, 130), "", 40);
             view._exchangeBtn = Btn("ExchangeBtn", all.transform, new Vector2(0, -330), new Vector2(560, 150), "", Blue, 48);
