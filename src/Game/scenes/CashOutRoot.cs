@@ -41,6 +41,7 @@ public static class CashOutRoot
             var hub = root.AddComponent<CashOutManager>();
             root.AddComponent<CashOutInstance>();
             root.AddComponent<CashOutDebugKeys>();
+            root.AddComponent<CashOutBackKey>();
 
             var panel = BuildPanel(root.transform);
             hub._cashOutView = panel.gameObject;
@@ -140,8 +141,8 @@ public static class CashOutRoot
     {
         var mask = UiKit.FullScreen("Mask", root, null, new Color(0, 0, 0, 0.66f));
         new GameObject("Slot", mask.transform);
-        // the guide waits for its tap: the back key must not leave the screen under it
-        mask.gameObject.AddComponent<BackKeyPanel>().Holds = true;
+        // the guide waits for its tap: the back key is taken and leaves nothing under it
+        CashOutBackKey.Mark(mask.gameObject, () => null);
         hub.Mask = Hidden(mask.gameObject);
         // points down at the PayPal chip from just above the bar
         var guideY = PanelCentre.Y + PanelHeight / 2 + 100;
@@ -165,7 +166,7 @@ public static class CashOutRoot
         var button = close.gameObject.AddComponent<Button>();
         button.targetGraphic = close;
         var go = window.gameObject;
-        go.AddComponent<BackKeyPanel>().CloseButton = button;
+        CashOutBackKey.Mark(go, button);
         button.onClick.AddListener(() =>
         {
             MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
@@ -275,12 +276,9 @@ public static class CashOutRoot
         view._allRedeemBtn[1] = PuzzleUi.CandyButton("Video", all.transform, new Vector2(0, -260), new Vector2(460, 130), "", Green);
         Caption(view._allRedeemBtn[1]!, "Get", video: true);
         view._allUI = all.gameObject;
+        // the back key closes the pop-up only where its close button shows (not before it appears, nor on the bonus card)
+        CashOutBackKey.Mark(dim.gameObject, () => view._colseBtn.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy));
         all.gameObject.SetActive(false);
-
-        // the back key closes the pop-up once its close button shows, and never reaches the screen under it
-        var back = dim.gameObject.AddComponent<BackKeyPanel>();
-        back.CloseButtons = view._colseBtn;
-        back.Holds = true;
 
         dim.gameObject.SetActive(false);
         return view;

@@ -51,14 +51,6 @@ public class MainScenes : Behaviour
 
     void AmendInitLanguageTool(MessageEntity? msg) => SetLevelText();
 
-    /// <summary>The back key closes the window shown last (the cash-out windows over the menu); an ad on screen keeps it.</summary>
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.Escape) || InputField.OwnsBackKey) return;
-        if (CAd.instance.ad is { isAdTime: true }) return;
-        BackKeyPanel.CloseTop();
-    }
-
     void Play()
     {
         if (Prefs.GetInt("index") < FirstContinueIndex) SceneManager.LoadScene(PuzzleBuildIndex);

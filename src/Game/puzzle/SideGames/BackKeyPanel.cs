@@ -1,19 +1,24 @@
 using Engine;
 
-/// <summary>A panel the back key closes; the one shown last closes first.</summary>
+/// <summary>A panel over the level that the phone's back key closes before anything behind it.</summary>
 public sealed class BackKeyPanel : Behaviour
 {
     static readonly List<BackKeyPanel> Shown = new();
     static readonly bool _shownReset = StaticState.OnReset(Shown.Clear);
 
+    // several handlers may hear one press (the level panel, the cash-out layer): it closes one panel only
+    static int _closedFrame = -1;
+    static readonly bool _closedFrameReset = StaticState.OnReset(() => _closedFrame = -1);
+
     /// <summary>Pressed by the back key; without one the panel is only hidden.</summary>
     public Button? CloseButton;
 
-    /// <summary>Close buttons of a panel with several cards: the one on screen is pressed.</summary>
-    public Button?[] CloseButtons = Array.Empty<Button?>();
-
-    /// <summary>The back key is kept from the screens under the panel, which stays until the player chooses (or its close button shows).</summary>
-    public bool Holds;
+    /// <summary>
+    /// When set, gives the button the back key presses now; while it gives none (a close button
+    /// that has not appeared yet, a question the player must answer) the key is taken and the
+    /// panel stays.
+    /// </summary>
+    public Func<Button?>? CloseNow;
 
     protected override void OnEnable() => Shown.Add(this);
 
@@ -22,6 +27,7 @@ public sealed class BackKeyPanel : Behaviour
     /// <summary>Closes the panel shown last; false when none is shown.</summary>
     public static bool CloseTop()
     {
+        if (_closedFrame == Time.frameCount) return true;
         for (var i = Shown.Count - 1; i >= 0; i--)
         {
             var panel = Shown[i];
@@ -30,11 +36,13 @@ public sealed class BackKeyPanel : Behaviour
                 Shown.RemoveAt(i);
                 continue;
             }
-            var close = panel.CloseButton != null && panel.CloseButton.interactable
-                ? panel.CloseButton
-                : panel.CloseButtons.FirstOrDefault(b => b != null && b.interactable && b.gameObject.activeInHierarchy);
-            if (close != null) close.Press();
-            else if (!panel.Holds) panel.gameObject.SetActive(false);
+            _closedFrame = Time.frameCount;
+            if (panel.CloseNow != null)
+            {
+                if (panel.CloseNow() is { } now && now.IsInteractable()) now.Press();
+            }
+            else if (panel.CloseButton != null && panel.CloseButton.interactable) panel.CloseButton.Press();
+            else panel.gameObject.SetActive(false);
             return true;
         }
         return false;

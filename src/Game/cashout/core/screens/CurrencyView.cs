@@ -144,7 +144,8 @@ public class CurrencyView : Behaviour
         }
         var usd = KvoApi.GetCash("BTC") * price;
         if (!double.IsFinite(usd)) return;
-        SetUsdText("≈" + CashOutInstance.Instance.ShowCashText(usd, 2, 1) + "USD");
+        // the estimate is in dollars, as it says: the language's display rate does not apply
+        SetUsdText("≈" + MoneyText.Cash(usd, 2, 1, LanguageType.En, CashOutInstance.Instance.symbol) + "USD");
     }
 
     void SetUsdText(string text)
