@@ -40,7 +40,6 @@ public static class CashOutRoot
             root = UiKit.Canvas("CashOutRoot", SortingOrder);
             var hub = root.AddComponent<CashOutManager>();
             root.AddComponent<CashOutInstance>();
-            root.AddComponent<CashOutDebugKeys>();
             root.AddComponent<CashOutBackKey>();
 
             var panel = BuildPanel(root.transform);

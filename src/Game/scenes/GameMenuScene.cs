@@ -18,11 +18,9 @@ public static class GameMenuScene
 
     public static void Build()
     {
-        new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
-        new GameObject("WithdrawDebugKeys").AddComponent<Quorvin.CashOut.WithdrawDebugKeys>();
+        // the ad stand-in's keys are for developers only: a player never gets a video for nothing
+        if (Settings.GetBool("developer.keys")) new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
         DebugPanelUi.Build();
-        if (EngineObject.FindObjectOfType<Quorvin.CashOut.WithdrawScreenKeys>() == null)
-            EngineObject.DontDestroyOnLoad(new GameObject("WithdrawScreenKeys").AddComponent<Quorvin.CashOut.WithdrawScreenKeys>().gameObject);
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
