@@ -72,9 +72,12 @@ public class FaultTests
         var (otherStatus, _) = await Call(run, FaultEndpoint.Rules);
 
         Assert.Equal(200, otherStatus);
-        await Task.Delay(100);
-        Assert.Empty(run.LedgerLines());
+        // the server notices the dropped connection in its own time; a busy machine can take a while
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!run.Log.Any(l => l.Contains("ended before the answer")) && DateTime.UtcNow < deadline)
+            await Task.Delay(10);
         Assert.Contains(run.Log, l => l.Contains("ended before the answer"));
+        Assert.Empty(run.LedgerLines());
     }
 
     [Fact]

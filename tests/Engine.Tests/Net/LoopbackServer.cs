@@ -31,15 +31,17 @@ internal sealed class LoopbackServer : IDisposable
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
-    /// <summary>A loopback port nothing listens on: bound once to reserve a number, then released.</summary>
-    public static int DeadPort()
+    /// <summary>A loopback port nothing listens on. The socket stays bound without listening for the
+    /// whole run: connections to it are refused, and no server started meanwhile (here or in another
+    /// process) can be handed the same number.</summary>
+    public static int DeadPort() => ((IPEndPoint)Reserved.Value.LocalEndPoint!).Port;
+
+    static readonly Lazy<Socket> Reserved = new(() =>
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
+    });
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using Engine;
 using KvoNS;
 using Quorvin.CashOut;
+using Quorvin;
 
 namespace Game.Tests.CashOut;
 
@@ -57,6 +58,8 @@ public class FlyingTokenTests
     [Fact]
     public void The_drift_ends_on_the_other_side_of_the_centre()
     {
+        // no host here to reset the draws: an earlier test may have left fixed ones in place
+        GameRandom.Reset();
         for (var i = 0; i < 300; i++)
         {
             Assert.InRange(TokenMotion.DriftEnd(250), -600, -1);

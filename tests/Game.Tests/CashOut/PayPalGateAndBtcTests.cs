@@ -156,7 +156,9 @@ public class PayPalGateAndBtcTests
         row.OnClick();
         rig.Host.Tap(row._redeemBtn.gameObject);
         rig.Fx.Pump(() => rig.Ledger().Count >= 1, 10);
+        // the coin's flight runs on the manual clock, the answer in real time: both must be done
         rig.Host.RunUntil(() => !row.InFlight, 10);
+        rig.Fx.Pump(() => !row.InFlight, 10);
         rig.Fx.Settle();
 
         Assert.Single(rig.Ledger());

@@ -50,15 +50,17 @@ public sealed class FakeRewardServer : IDisposable
 
     public static Reply Plain(string text, int status = 200) => new(status, text);
 
-    /// <summary>An address on which nothing listens: every request is refused at once.</summary>
-    public static string ClosedUrl()
+    /// <summary>An address on which nothing listens: every request is refused at once. The port stays
+    /// bound without listening for the whole run, so no server started meanwhile (here or in another
+    /// process) can be handed the same number and answer in its place.</summary>
+    public static string ClosedUrl() => $"http://127.0.0.1:{((IPEndPoint)Reserved.Value.LocalEndPoint!).Port}";
+
+    static readonly Lazy<Socket> Reserved = new(() =>
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
+    });
 
     async Task AcceptLoop()
     {
