@@ -86,11 +86,18 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void The_install_attribution_starts_the_reward_sdk_with_the_device_record_and_opens_cash_out()
     {
-        using var server = new FakeRewardServer(r => r.Path switch
+        // answers are held back until the test has seen the sdk starting: on a busy machine they
+        // could otherwise arrive within the frames that look for the in-between state
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = new FakeRewardServer(async r =>
         {
-            "/timestamp" => FakeRewardServer.Plain("{\"timestamp\":1718000000000}"),
-            "/mulitConfigV2_1" => FakeRewardServer.Sealed(RulesDocs.Example),
-            _ => null,
+            await release.Task;
+            return r.Path switch
+            {
+                "/timestamp" => FakeRewardServer.Plain("{\"timestamp\":1718000000000}"),
+                "/mulitConfigV2_1" => FakeRewardServer.Sealed(RulesDocs.Example),
+                _ => null,
+            };
         });
         using var fx = new ServicesFixture(server, kvoLog: false);
         var assets = Path.Combine(fx.DataDir, "assets");
@@ -109,6 +116,7 @@ public sealed class StartupTests : IDisposable
             Assert.Equal(KvoStatus.NOT_INIT, KvoSdk.kvoStatus);
             fx.Host.Advance(0.2);
             Assert.Equal(KvoStatus.INITING, KvoSdk.kvoStatus);
+            release.SetResult();
             fx.Pump(() => opened > 0);
 
             var info = KvoSdk.instance!.initInfo;
@@ -122,6 +130,7 @@ public sealed class StartupTests : IDisposable
         }
         finally
         {
+            release.TrySetResult();
             MessageCenter.RemoveMsgListener(MessageNames.OpenCashOutView, onOpen);
         }
     }
