@@ -4,15 +4,15 @@ namespace Engine;
 
 /// <summary>
 /// Packs small pictures into shared pages so that many images draw from one texture
-/// (far fewer draw calls than one texture per picture). A page is as wide as it can be and only
-/// as tall as its pictures need: it grows in steps, keeping the pixels and places it has (sprites
-/// keep their pixel rectangles; texture coordinates follow the page's size when drawn).
+/// (far fewer draw calls than one texture per picture). A page has its full size from the start
+/// but holds memory only for the rows its pictures use: its pixels are made without being filled,
+/// rows are cleared as shelves take them, the first upload sends only those rows, and after it the
+/// desktop keeps the page on the GPU alone: each later picture is sent as its own small region.
 /// </summary>
 public static class SpriteAtlas
 {
     const int PageWidth = 2048;
-    const int MaxPageHeight = 2048;
-    const int HeightStep = 256;
+    const int PageHeight = 2048;
     const int Pad = 2;
     const int MaxPacked = 512;
 
@@ -23,7 +23,13 @@ public static class SpriteAtlas
 
     sealed class Page
     {
-        public readonly Texture2D Texture = new(PageWidth, HeightStep) { name = "atlas" };
+        // not erased: untouched rows cost no memory until a shelf clears them
+        public readonly Texture2D Texture = new(new SKBitmap(new SKImageInfo(PageWidth, PageHeight, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            name = "atlas",
+            ReleasePixelsAfterUpload = true,
+            contentHeight = 0,
+        };
         public readonly List<Shelf> Shelves = new();
         public int Bottom;
     }
@@ -36,10 +42,12 @@ public static class SpriteAtlas
     {
         if (bmp.Width > MaxPacked || bmp.Height > MaxPacked) return Sprite.FromBitmap(bmp, pixelsPerUnit, border, name);
         var page = Place(bmp.Width + Pad * 2, bmp.Height + Pad * 2, out var x, out var y);
-        using (var c = new SKCanvas(page.Texture.Bitmap))
+        // the picture with its transparent margin, so sampling at its edges never reads a neighbour
+        var padded = Texture2D.NewBitmap(bmp.Width + Pad * 2, bmp.Height + Pad * 2);
+        using (var c = new SKCanvas(padded))
         using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
-            c.DrawBitmap(bmp, x + Pad, y + Pad, SKSamplingOptions.Default, paint);
-        page.Texture.MarkChanged();
+            c.DrawBitmap(bmp, Pad, Pad, SKSamplingOptions.Default, paint);
+        page.Texture.WriteRegion(x, y, padded);
         var rect = new Rect(x + Pad, y + Pad, bmp.Width, bmp.Height);
         bmp.Dispose();
         return new Sprite(page.Texture, pixelsPerUnit, border, rect) { name = name };
@@ -56,14 +64,14 @@ public static class SpriteAtlas
                 if (s.Height >= h && s.X + w <= PageWidth && (best == null || s.Height < best.Height)) best = s;
             // the bottom shelf can grow taller: nothing lies under it
             var last = p.Shelves.Count > 0 ? p.Shelves[^1] : null;
-            if (best == null && last != null && last.X + w <= PageWidth && last.Y + h <= MaxPageHeight)
+            if (best == null && last != null && last.X + w <= PageWidth && last.Y + h <= PageHeight)
             {
                 best = last;
                 last.Height = h;
                 p.Bottom = last.Y + h;
                 Fit(p, p.Bottom);
             }
-            if (best == null && p.Bottom + h <= MaxPageHeight)
+            if (best == null && p.Bottom + h <= PageHeight)
             {
                 best = new Shelf { Y = p.Bottom, Height = h };
                 p.Shelves.Add(best);
@@ -80,15 +88,13 @@ public static class SpriteAtlas
         return Place(w, h, out x, out y);
     }
 
-    /// <summary>Makes the page at least <paramref name="height"/> pixels tall, keeping what it holds.</summary>
-    static void Fit(Page p, int height)
+    /// <summary>Clears the rows a shelf newly takes, up to <paramref name="bottom"/>.</summary>
+    static void Fit(Page p, int bottom)
     {
         var t = p.Texture;
-        if (height <= t.height) return;
-        var grown = Texture2D.NewBitmap(PageWidth, Math.Min(MaxPageHeight, (height + HeightStep - 1) / HeightStep * HeightStep));
-        using (var c = new SKCanvas(grown))
-        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
-            c.DrawBitmap(t.Bitmap, 0, 0, SKSamplingOptions.Default, paint);
-        t.Replace(grown);
+        var from = Math.Min(t.contentHeight, PageHeight);
+        if (bottom <= from) return;
+        t.WriteRegion(0, from, Texture2D.NewBitmap(PageWidth, bottom - from));
+        t.contentHeight = bottom;
     }
 }
