@@ -5,9 +5,11 @@ namespace Engine;
 /// <summary>
 /// Packs small pictures into shared pages so that many images draw from one texture
 /// (far fewer draw calls than one texture per picture). A page has its full size from the start
-/// but holds memory only for the rows its pictures use: its pixels are made without being filled,
-/// rows are cleared as shelves take them, the first upload sends only those rows, and after it the
-/// desktop keeps the page on the GPU alone: each later picture is sent as its own small region.
+/// but holds memory only for the rows its pictures reach: its pixels are made without being filled,
+/// rows are cleared as pictures first reach them, the first upload sends only those rows, and after
+/// it the desktop keeps the page on the GPU alone: each later picture is sent as its own small region.
+/// Pictures go as low as they fit on the page's skyline (the lowest free edge across its width),
+/// which keeps the used rows few when pictures of mixed heights arrive in any order.
 /// </summary>
 public static class SpriteAtlas
 {
@@ -16,22 +18,19 @@ public static class SpriteAtlas
     const int Pad = 2;
     const int MaxPacked = 512;
 
-    sealed class Shelf
-    {
-        public int Y, Height, X;
-    }
+    /// <summary>A run of the skyline: from <see cref="X"/>, <see cref="Width"/> wide, free from row <see cref="Y"/> down.</summary>
+    record struct Run(int X, int Y, int Width);
 
     sealed class Page
     {
-        // not erased: untouched rows cost no memory until a shelf clears them
+        // not erased: untouched rows cost no memory until a picture reaches them
         public readonly Texture2D Texture = new(new SKBitmap(new SKImageInfo(PageWidth, PageHeight, SKColorType.Rgba8888, SKAlphaType.Premul)))
         {
             name = "atlas",
             ReleasePixelsAfterUpload = true,
             contentHeight = 0,
         };
-        public readonly List<Shelf> Shelves = new();
-        public int Bottom;
+        public readonly List<Run> Skyline = new() { new Run(0, 0, PageWidth) };
     }
 
     static readonly List<Page> Pages = new();
@@ -53,42 +52,58 @@ public static class SpriteAtlas
         return new Sprite(page.Texture, pixelsPerUnit, border, rect) { name = name };
     }
 
-    // Shelves across the page: a picture goes on the shelf that fits it with the least room to spare
-    // above it, else on the bottom shelf made taller, else on a new shelf at the bottom.
     static Page Place(int w, int h, out int x, out int y)
     {
         foreach (var p in Pages)
-        {
-            Shelf? best = null;
-            foreach (var s in p.Shelves)
-                if (s.Height >= h && s.X + w <= PageWidth && (best == null || s.Height < best.Height)) best = s;
-            // the bottom shelf can grow taller: nothing lies under it
-            var last = p.Shelves.Count > 0 ? p.Shelves[^1] : null;
-            if (best == null && last != null && last.X + w <= PageWidth && last.Y + h <= PageHeight)
-            {
-                best = last;
-                last.Height = h;
-                p.Bottom = last.Y + h;
-                Fit(p, p.Bottom);
-            }
-            if (best == null && p.Bottom + h <= PageHeight)
-            {
-                best = new Shelf { Y = p.Bottom, Height = h };
-                p.Shelves.Add(best);
-                p.Bottom += h;
-                Fit(p, p.Bottom);
-            }
-            if (best == null) continue;
-            x = best.X; y = best.Y;
-            best.X += w;
-            return p;
-        }
+            if (TryPlace(p, w, h, out x, out y)) return p;
         var np = new Page();
         Pages.Add(np);
-        return Place(w, h, out x, out y);
+        if (!TryPlace(np, w, h, out x, out y)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty atlas page");
+        return np;
     }
 
-    /// <summary>Clears the rows a shelf newly takes, up to <paramref name="bottom"/>.</summary>
+    // The lowest bottom edge wins (the leftmost of equals); rows under the picture that the
+    // skyline passes over stay unused.
+    static bool TryPlace(Page p, int w, int h, out int x, out int y)
+    {
+        var sky = p.Skyline;
+        int bestAt = -1, bestY = int.MaxValue, bestBottom = int.MaxValue, bestX = 0;
+        for (var i = 0; i < sky.Count; i++)
+        {
+            var left = sky[i].X;
+            if (left + w > PageWidth) break;
+            // the picture rests on the highest run it spans
+            var top = 0;
+            for (int j = i, covered = 0; covered < w; j++)
+            {
+                top = Math.Max(top, sky[j].Y);
+                covered = sky[j].X + sky[j].Width - left;
+            }
+            if (top + h > PageHeight || top + h >= bestBottom) continue;
+            bestAt = i; bestY = top; bestBottom = top + h; bestX = left;
+        }
+        x = bestX; y = bestY;
+        if (bestAt < 0) return false;
+
+        // the picture's top edge replaces the runs it covers; a run it half covers keeps its rest
+        var right = x + w;
+        var k = bestAt;
+        while (k < sky.Count && sky[k].X + sky[k].Width <= right) sky.RemoveAt(k);
+        if (k < sky.Count && sky[k].X < right)
+            sky[k] = sky[k] with { X = right, Width = sky[k].X + sky[k].Width - right };
+        sky.Insert(bestAt, new Run(x, bestBottom, w));
+        // neighbours at one height become one run
+        for (var i = sky.Count - 1; i > 0; i--)
+            if (sky[i - 1].Y == sky[i].Y)
+            {
+                sky[i - 1] = sky[i - 1] with { Width = sky[i - 1].Width + sky[i].Width };
+                sky.RemoveAt(i);
+            }
+        Fit(p, bestBottom);
+        return true;
+    }
+
+    /// <summary>Clears the rows a picture newly reaches, down to <paramref name="bottom"/>.</summary>
     static void Fit(Page p, int bottom)
     {
         var t = p.Texture;
