@@ -54,6 +54,7 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (t.gpuHandle is RlTexture existing && t.uploadedVersion == t.version)
         {
+            if (t.uploadedWidth != t.width || t.uploadedHeight != t.height) existing = Regrow(t, existing);
             if (t.pendingRegions.Count > 0) SendRegions(t, existing);
             return existing;
         }
@@ -86,6 +87,30 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
         t.uploadedWidth = bmp.Width;
         t.uploadedHeight = bmp.Height;
         t.Uploaded();
+        return tex;
+    }
+
+    // A texture kept on the GPU alone grew: a new texture of the new size gets the old one's pixels
+    // (read back for the moment of the copy only).
+    static RlTexture Regrow(Texture2D t, RlTexture old)
+    {
+        var pixels = Raylib.LoadImageFromTexture(old);
+        var tex = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+        {
+            Data = null,
+            Width = t.width,
+            Height = t.height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        });
+        Raylib.UpdateTextureRec(tex, new Rectangle(0, 0, Math.Min(pixels.Width, t.width), Math.Min(pixels.Height, t.height)), pixels.Data);
+        Raylib.UnloadImage(pixels);
+        Raylib.UnloadTexture(old);
+        Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        t.gpuHandle = tex;
+        t.uploadedWidth = t.width;
+        t.uploadedHeight = t.height;
         return tex;
     }
 

@@ -4,10 +4,11 @@ namespace Engine;
 
 /// <summary>
 /// Packs small pictures into shared pages so that many images draw from one texture
-/// (far fewer draw calls than one texture per picture). A page has its full size from the start
-/// but holds memory only for the rows its pictures reach: its pixels are made without being filled,
-/// rows are cleared as pictures first reach them, the first upload sends only those rows, and after
-/// it the desktop keeps the page on the GPU alone: each later picture is sent as its own small region.
+/// (far fewer draw calls than one texture per picture). A page is as wide as it can be and only as
+/// tall as its pictures need: it grows in steps, keeping the pixels and places it has (sprites keep
+/// their pixel rectangles; texture coordinates follow the page's size when drawn). After its first
+/// upload the desktop keeps the page on the GPU alone: each later picture is sent as its own small
+/// region, and growing copies the page on the GPU.
 /// Pictures go as low as they fit on the page's skyline (the lowest free edge across its width),
 /// which keeps the used rows few when pictures of mixed heights arrive in any order.
 /// </summary>
@@ -15,6 +16,7 @@ public static class SpriteAtlas
 {
     const int PageWidth = 2048;
     const int PageHeight = 2048;
+    const int HeightStep = 256;
     const int Pad = 2;
     const int MaxPacked = 512;
 
@@ -23,8 +25,7 @@ public static class SpriteAtlas
 
     sealed class Page
     {
-        // not erased: untouched rows cost no memory until a picture reaches them
-        public readonly Texture2D Texture = new(new SKBitmap(new SKImageInfo(PageWidth, PageHeight, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        public readonly Texture2D Texture = new(PageWidth, HeightStep)
         {
             name = "atlas",
             ReleasePixelsAfterUpload = true,
@@ -103,10 +104,11 @@ public static class SpriteAtlas
         return true;
     }
 
-    /// <summary>Clears the rows a picture newly reaches, down to <paramref name="bottom"/>.</summary>
+    /// <summary>Makes the page reach <paramref name="bottom"/> and clears the rows a picture newly reaches.</summary>
     static void Fit(Page p, int bottom)
     {
         var t = p.Texture;
+        if (bottom > t.height) t.GrowTo(Math.Min(PageHeight, (bottom + HeightStep - 1) / HeightStep * HeightStep));
         var from = Math.Min(t.contentHeight, PageHeight);
         if (bottom <= from) return;
         t.WriteRegion(0, from, Texture2D.NewBitmap(PageWidth, bottom - from));

@@ -90,6 +90,27 @@ public sealed class Texture2D : IDisposable
         MarkChanged();
     }
 
+    /// <summary>
+    /// Makes the texture taller, keeping its pixels at their places. Once the pixels were let go
+    /// after the upload, the desktop renderer copies them on the GPU at the next upload.
+    /// </summary>
+    public void GrowTo(int newHeight)
+    {
+        if (newHeight <= height) return;
+        if (_bitmap == null)
+        {
+            height = newHeight;
+            return;
+        }
+        var grown = NewBitmap(width, newHeight);
+        using (var c = new SKCanvas(grown))
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+            c.DrawBitmap(_bitmap, 0, 0, SKSamplingOptions.Default, paint);
+        _bitmap.Dispose();
+        Bitmap = grown;
+        MarkChanged();
+    }
+
     internal void DropPendingRegions()
     {
         foreach (var r in pendingRegions) r.Pixels.Dispose();
