@@ -19,6 +19,8 @@ public partial class CreateStar : Behaviour
     public const int MaxCol = 10;
     /// <summary>Distance between two cells of the set-up.</summary>
     public const float CellPitch = 105f;
+    /// <summary>The star group's local height once it has slid in (its cell 0, 0).</summary>
+    public const float StarGroupRestY = -415f;
     public const string LayoutPath = "GlimmoxJson/puzzle";
     /// <summary>Level indices from this one on are random boards.</summary>
     public const int FirstRandomLevel = 99;
@@ -233,7 +235,7 @@ public partial class CreateStar : Behaviour
 
     protected override void Start()
     {
-        StarGroup.DOLocalMoveY(-460f, 0.8f);
+        StarGroup.DOLocalMoveY(StarGroupRestY, 0.8f);
         Invoke(ShowHandle, 0.8f, nameof(ShowHandle));
         if (NoviceScript.Instances != null) NoviceScript.Instances.StarList = StarList;
         rewardScrppt = GetComponent<RewardScrppt>();

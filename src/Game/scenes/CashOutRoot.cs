@@ -40,7 +40,7 @@ public static class CashOutRoot
             root = UiKit.Canvas("CashOutRoot", SortingOrder);
             var hub = root.AddComponent<CashOutManager>();
             root.AddComponent<CashOutInstance>();
-            root.AddComponent<CashOutDebugKeys>();
+            root.AddComponent<CashOutBackKey>();
 
             var panel = BuildPanel(root.transform);
             hub._cashOutView = panel.gameObject;
@@ -94,24 +94,28 @@ public static class CashOutRoot
 
     // ---------- balance panel ----------
 
+    /// <summary>The balance bar's centre: just above the bottom banner, clear of the puzzle's tool band and the menu's buttons.</summary>
+    public static readonly Vector2 PanelCentre = new(0, -732);
+    public const float PanelHeight = 80;
+
     static CashOutView BuildPanel(Transform root)
     {
-        var go = UiKit.Node("CashOut", root, new Vector2(0, -754), new Vector2(1080, 80));
+        var go = UiKit.Node("CashOut", root, PanelCentre, new Vector2(1080, PanelHeight));
         var view = go.AddComponent<CashOutView>();
         // hidden like the phone entry and the online clock, so the hub's first evaluation switches all three
         go.SetActive(false);
-        var bar = UiKit.Image("Bar", go.transform, Vector2.Zero, new Vector2(1064, 84),
+        var bar = UiKit.Image("Bar", go.transform, Vector2.Zero, new Vector2(1064, PanelHeight),
             StarArt.GlassPanel(new Color(0.10f, 0.06f, 0.30f, 0.92f), new Color(1f, 1f, 1f, 0.22f), 30));
         bar.type = ImageType.Sliced;
         (view._paypalBtn, view._usdText) = Chip(go.transform, "PayPalBtn", new Vector2(-382, 0), 290, CashOutArt.PayPalCoin, CashOutArt.PayPalBlue);
         (view._amazonBtn, view._amazonText) = Chip(go.transform, "AmazonBtn", new Vector2(-82, 0), 290, CashOutArt.AmazonCoin, CashOutArt.AmazonOrange);
         (view._btcBtn, view._btcText) = Chip(go.transform, "BTCBtn", new Vector2(232, 0), 320, CashOutArt.BtcCoin, CashOutArt.BtcAmber, 36);
 
-        var sign = UiKit.Node("SignBtn", go.transform, new Vector2(476, 0), new Vector2(84, 84));
-        var rays = UiKit.Image("Ribbon", sign.transform, Vector2.Zero, new Vector2(116, 116), FoundationArt.Sunburst);
+        var sign = UiKit.Node("SignBtn", go.transform, new Vector2(476, 0), new Vector2(80, 80));
+        var rays = UiKit.Image("Ribbon", sign.transform, Vector2.Zero, new Vector2(110, 110), FoundationArt.Sunburst);
         rays.raycastTarget = false;
         rays.gameObject.AddComponent<CashOutRibbon>();
-        var icon = UiKit.Image("Icon", sign.transform, Vector2.Zero, new Vector2(74, 74), CashOutArt.Calendar);
+        var icon = UiKit.Image("Icon", sign.transform, Vector2.Zero, new Vector2(70, 70), CashOutArt.Calendar);
         view._signBtn = sign.AddComponent<Button>();
         view._signBtn.targetGraphic = icon;
         return view;
@@ -119,12 +123,12 @@ public static class CashOutRoot
 
     static (Button, Label) Chip(Transform parent, string name, Vector2 position, float width, Sprite coin, Color rim, float fontSize = 42)
     {
-        var img = UiKit.Image(name, parent, position, new Vector2(width, 74), CashOutArt.Chip(rim));
+        var img = UiKit.Image(name, parent, position, new Vector2(width, 70), CashOutArt.Chip(rim));
         img.type = ImageType.Sliced;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        UiKit.Image("Coin", img.transform, new Vector2(-width / 2 + 40, 0), new Vector2(64, 64), coin).raycastTarget = false;
-        var text = PuzzleUi.Text("Balance", img.transform, new Vector2(42, 0), new Vector2(width - 100, 74), "0", fontSize);
+        UiKit.Image("Coin", img.transform, new Vector2(-width / 2 + 38, 0), new Vector2(60, 60), coin).raycastTarget = false;
+        var text = PuzzleUi.Text("Balance", img.transform, new Vector2(42, 0), new Vector2(width - 100, 70), "0", fontSize);
         text.raycastTarget = false;
         text.supportRichText = true;
         return (button, text);
@@ -136,11 +140,15 @@ public static class CashOutRoot
     {
         var mask = UiKit.FullScreen("Mask", root, null, new Color(0, 0, 0, 0.66f));
         new GameObject("Slot", mask.transform);
+        // the guide waits for its tap: the back key is taken and leaves nothing under it
+        CashOutBackKey.Mark(mask.gameObject, () => null);
         hub.Mask = Hidden(mask.gameObject);
-        var guide = UiKit.Image("NewGuide", root, new Vector2(-382, -610), new Vector2(120, 160), CashOutArt.Pointer);
+        // points down at the PayPal chip from just above the bar
+        var guideY = PanelCentre.Y + PanelHeight / 2 + 100;
+        var guide = UiKit.Image("NewGuide", root, new Vector2(-382, guideY), new Vector2(120, 160), CashOutArt.Pointer);
         guide.raycastTarget = false;
         guide.transform.localEulerAngles = new Vector3(0, 0, 180);
-        guide.transform.DOLocalMoveY(-640, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        guide.transform.DOLocalMoveY(guideY - 30, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         hub.NewGuide = Hidden(guide.gameObject);
     }
 
@@ -157,6 +165,7 @@ public static class CashOutRoot
         var button = close.gameObject.AddComponent<Button>();
         button.targetGraphic = close;
         var go = window.gameObject;
+        CashOutBackKey.Mark(go, button);
         button.onClick.AddListener(() =>
         {
             MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
@@ -266,6 +275,8 @@ public static class CashOutRoot
         view._allRedeemBtn[1] = PuzzleUi.CandyButton("Video", all.transform, new Vector2(0, -260), new Vector2(460, 130), "", Green);
         Caption(view._allRedeemBtn[1]!, "Get", video: true);
         view._allUI = all.gameObject;
+        // the back key closes the pop-up only where its close button shows (not before it appears, nor on the bonus card)
+        CashOutBackKey.Mark(dim.gameObject, () => view._colseBtn.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy));
         all.gameObject.SetActive(false);
 
         dim.gameObject.SetActive(false);

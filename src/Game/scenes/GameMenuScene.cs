@@ -18,11 +18,9 @@ public static class GameMenuScene
 
     public static void Build()
     {
-        new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
-        new GameObject("WithdrawDebugKeys").AddComponent<Quorvin.CashOut.WithdrawDebugKeys>();
+        // the ad stand-in's keys are for developers only: a player never gets a video for nothing
+        if (Settings.GetBool("developer.keys")) new GameObject("AdDebugKeys").AddComponent<Quorvin.Ad.AdDebugKeys>();
         DebugPanelUi.Build();
-        if (EngineObject.FindObjectOfType<Quorvin.CashOut.WithdrawScreenKeys>() == null)
-            EngineObject.DontDestroyOnLoad(new GameObject("WithdrawScreenKeys").AddComponent<Quorvin.CashOut.WithdrawScreenKeys>().gameObject);
         var canvas = UiKit.Canvas("Canvas");
         new GameObject("LanguageTool", canvas.transform).AddComponent<Quorvin.ToolUtil.LanguageTool>();
         Quorvin.ToolUtil.FoundationTemplates.BuildTipsView();
@@ -87,7 +85,7 @@ public static class GameMenuScene
 
     static void BuildMusicPage(Transform root)
     {
-        var gear = UiKit.Image("MusicButton", root, new Vector2(-430, -850), new Vector2(130, 130), StarArt.CandyButton(new Color(0.55f, 0.35f, 0.95f)));
+        var gear = UiKit.Image("MusicButton", root, new Vector2(-430, -600), new Vector2(130, 130), StarArt.CandyButton(new Color(0.55f, 0.35f, 0.95f)));
         gear.type = ImageType.Sliced;
         var icon = UiKit.Image("Gear", gear.transform, new Vector2(0, 4), new Vector2(84, 84), SideGameArt.Gear());
         icon.raycastTarget = false;
@@ -97,8 +95,8 @@ public static class GameMenuScene
         toggle.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
         toggle.onClick.AddListener(music.ShowMusicPage);
 
-        // the page hides below the clip until the first press lifts it in
-        var clip = UiKit.Node("MusicClip", root, new Vector2(-430, -625), new Vector2(150, 300));
+        // the page hides below the clip until the first press lifts it in; the gear sits above the balance bar and the banner
+        var clip = UiKit.Node("MusicClip", root, new Vector2(-430, -375), new Vector2(150, 300));
         clip.AddComponent<RectMask>();
         var page = PuzzleUi.Glass("MusicPage", clip.transform, Vector2.Zero, new Vector2(150, 300), 0.8f);
         page.transform.localPosition = new Vector3(0, MinScenceMusic_btn.ClosedY, 0);

@@ -147,15 +147,18 @@ public static class LevelPanelUi
 
     // ---------- band and cover ----------
 
+    /// <summary>Where the band sits: between the board's frame and the balance bar, which keeps the strip above the banner.</summary>
+    public static readonly Vector2 BandCentre = new(0, -580), BandSize = new(1080, 190);
+
     /// <summary>The band under the board with its tools, and the dark cover above it; returns the panel.</summary>
     public static PanelButtons BuildBand(Transform bt, CreateStar board)
     {
-        var panelGo = UiKit.Node("LevelPanel", bt, new Vector2(0, -660), new Vector2(1080, 250));
+        var panelGo = UiKit.Node("LevelPanel", bt, BandCentre, BandSize);
         var panel = panelGo.AddComponent<PanelButtons>();
-        var band = PuzzleUi.Glass("Band", panelGo.transform, new Vector2(0, 0), new Vector2(1050, 240), 0.6f);
+        var band = PuzzleUi.Glass("Band", panelGo.transform, new Vector2(0, 0), new Vector2(1050, BandSize.Y - 6), 0.6f);
         band.raycastTarget = false;
 
-        var pause = RoundButton("Pause_btn", panelGo.transform, new Vector2(-420, 22), 140, Violet, ToolArt.Pause());
+        var pause = RoundButton("Pause_btn", panelGo.transform, new Vector2(-420, 10), 124, Violet, ToolArt.Pause());
         Click(pause, panel.ShowPausePanel);
 
         var tools = new (string name, string caption, Sprite icon, bool hammer)[]
@@ -170,24 +173,24 @@ public static class LevelPanelUi
         {
             var (name, caption, icon, hammer) = tools[i];
             // the tutorial shows or hides each tool with its parent
-            var holder = UiKit.Node(name + "Group", panelGo.transform, new Vector2(-210 + 210 * i, 0), new Vector2(190, 230));
-            var slot = UiKit.Image(name, holder.transform, new Vector2(0, 20), new Vector2(164, 164), ToolArt.ToolSlot());
+            var holder = UiKit.Node(name + "Group", panelGo.transform, new Vector2(-210 + 210 * i, 0), new Vector2(200, 186));
+            var slot = UiKit.Image(name, holder.transform, new Vector2(0, 18), new Vector2(134, 134), ToolArt.ToolSlot());
             slot.type = ImageType.Sliced;
             var b = slot.gameObject.AddComponent<Button>();
             b.targetGraphic = slot;
-            var picture = UiKit.Image("Icon", slot.transform, new Vector2(0, 6), new Vector2(124, 124), icon);
+            var picture = UiKit.Image("Icon", slot.transform, new Vector2(0, 5), new Vector2(102, 102), icon);
             picture.raycastTarget = false;
             if (hammer) picture.gameObject.AddComponent<HammerLook>();
-            var badge = UiKit.Image("CountBadge", slot.transform, new Vector2(58, -54), new Vector2(64, 64), ToolArt.Badge(new Color(1f, 0.3f, 0.45f)));
+            var badge = UiKit.Image("CountBadge", slot.transform, new Vector2(50, -46), new Vector2(56, 56), ToolArt.Badge(new Color(1f, 0.3f, 0.45f)));
             badge.raycastTarget = false;
-            var count = PuzzleUi.Text("Count", slot.transform, new Vector2(58, -52), new Vector2(60, 52), "0", 34);
+            var count = PuzzleUi.Text("Count", slot.transform, new Vector2(50, -44), new Vector2(52, 46), "0", 32);
             count.resizeTextForBestFit = true;
             count.raycastTarget = false;
-            var plus = UiKit.Image("Plus", slot.transform, new Vector2(58, -54), new Vector2(64, 64), ToolArt.Badge(Green));
+            var plus = UiKit.Image("Plus", slot.transform, new Vector2(50, -46), new Vector2(56, 56), ToolArt.Badge(Green));
             plus.raycastTarget = false;
-            PuzzleUi.Text("Sign", plus.transform, new Vector2(0, 3), new Vector2(60, 60), "+", 48).raycastTarget = false;
+            PuzzleUi.Text("Sign", plus.transform, new Vector2(0, 3), new Vector2(52, 52), "+", 44).raycastTarget = false;
             plus.gameObject.SetActive(false);
-            Caption(caption, holder.transform, new Vector2(0, -90), new Vector2(200, 40), 28);
+            Caption(caption, holder.transform, new Vector2(0, -72), new Vector2(200, 38), 30);
             var t = slot.transform;
             Action tap = i switch
             {
@@ -201,9 +204,9 @@ public static class LevelPanelUi
         }
         panel.BuyPropCounts[3] = StarArt.GoldStar();
 
-        var gift = RoundButton("Gift_btn", panelGo.transform, new Vector2(420, 28), 140, Pink, ToolArt.Gift());
+        var gift = RoundButton("Gift_btn", panelGo.transform, new Vector2(420, 22), 116, Pink, ToolArt.Gift());
         Click(gift, panel.GiftPanelTrue);
-        var keys = UiKit.Node("KeyGroup", panelGo.transform, new Vector2(420, -82), new Vector2(150, 50));
+        var keys = UiKit.Node("KeyGroup", panelGo.transform, new Vector2(420, -64), new Vector2(150, 46));
         var row = keys.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 8;
         row.childAlignment = TextAnchor.MiddleCenter;

@@ -141,6 +141,7 @@ public static class PuzzleRewardParts
         var exitBtn = exit.gameObject.AddComponent<Button>();
         exitBtn.targetGraphic = exit;
         exitBtn.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+        panel.gameObject.AddComponent<BackKeyPanel>().CloseButton = exitBtn;
 
         var times = UiKit.Node("Times", content.transform, new Vector2(0, -60), new Vector2(880, 1200));
         for (var i = 0; i < Dailytask.Tasks.Length; i++)
@@ -171,7 +172,10 @@ public static class PuzzleRewardParts
         var claim = PuzzleUi.CandyButton("Button", rt, new Vector2(300, 0), new Vector2(230, 120), "Get", new Color(0.2f, 0.78f, 0.35f), null, 48);
         var text = claim.transform.Find("Text")!;
         text.gameObject.name = "Text-Get";
-        text.GetComponent<Label>()!.transform.Stretch(70, 10, 0, 0);
+        var caption = text.GetComponent<Label>()!;
+        caption.transform.Stretch(70, 10, 0, 0);
+        // long words ("Получить") shrink beside the coin
+        caption.resizeTextForBestFit = true;
         var coin = UiKit.Image("Coin", claim.transform, new Vector2(-70, 4), new Vector2(70, 70),
             task.Currency == LevelRewardTable.PayPal ? CashOutArt.PayPalCoin : CashOutArt.AmazonCoin);
         coin.raycastTarget = false;

@@ -14,7 +14,7 @@ public static class PuzzleScene
     public const int BuildIndex = 1;
 
     /// <summary>Where the star group rests once it has slid in (its cell 0, 0).</summary>
-    public static readonly Vector2 StarGroupHome = new(-4.5f * CreateStar.CellPitch, -460f);
+    public static readonly Vector2 StarGroupHome = new(-4.5f * CreateStar.CellPitch, CreateStar.StarGroupRestY);
 
     public static void Build()
     {
@@ -103,25 +103,26 @@ public static class PuzzleScene
         board.LevelText = PuzzleUi.Text("LevelText", levelPill.transform, new Vector2(80, 0), new Vector2(120, 90), "1", 60);
         levelPill.gameObject.AddComponent<LanguageRow>();
 
-        var scorePanel = PuzzleUi.Glass("ScorePanel", header.transform, new Vector2(0, -70), new Vector2(1000, 220));
-        board.ScoreText = PuzzleUi.Text("ScoreText", scorePanel.transform, new Vector2(0, 46), new Vector2(600, 110), "0", 92,
+        // the board's frame starts just under the panel
+        var scorePanel = PuzzleUi.Glass("ScorePanel", header.transform, new Vector2(0, -60), new Vector2(1000, 200));
+        board.ScoreText = PuzzleUi.Text("ScoreText", scorePanel.transform, new Vector2(0, 40), new Vector2(600, 110), "0", 92,
             Color.White, true, new Color(0.3f, 0.1f, 0.5f, 0.8f));
-        board.TargetText = PuzzleUi.Text("TargetText", scorePanel.transform, new Vector2(-300, -28), new Vector2(360, 60), "Target  2000", 36,
+        board.TargetText = PuzzleUi.Text("TargetText", scorePanel.transform, new Vector2(-300, -26), new Vector2(360, 56), "Target  2000", 36,
             new Color(0.85f, 0.82f, 1f), true, null, TextAnchor.MiddleLeft);
         // the caption starts where the target line starts
-        PuzzleUi.Text("ScoreCaption-Score", scorePanel.transform, new Vector2(-380, 58), new Vector2(200, 60), "Score", 34,
+        PuzzleUi.Text("ScoreCaption-Score", scorePanel.transform, new Vector2(-380, 52), new Vector2(200, 60), "Score", 34,
             new Color(0.85f, 0.82f, 1f), true, null, TextAnchor.MiddleLeft).resizeTextForBestFit = true;
 
-        board.ScoreSlider = BuildScoreSlider(scorePanel.transform, new Vector2(-30, -76), new Vector2(820, 40));
+        board.ScoreSlider = BuildScoreSlider(scorePanel.transform, new Vector2(-30, -68), new Vector2(820, 36));
 
         // the target-reached badge pops at the end of the slider
-        var badge = UiKit.Image("VictoryPanelText", scorePanel.transform, new Vector2(420, -64), new Vector2(120, 120), StarArt.GoldStar());
+        var badge = UiKit.Image("VictoryPanelText", scorePanel.transform, new Vector2(420, -58), new Vector2(120, 120), StarArt.GoldStar());
         badge.raycastTarget = false;
         badge.transform.localScale = Vector3.Zero;
         board.VictoryPanelText = badge.transform;
 
         // where the score pop-ups fly to
-        var target = UiKit.Node("TextTargetTra", scorePanel.transform, new Vector2(0, 46), new Vector2(10, 10));
+        var target = UiKit.Node("TextTargetTra", scorePanel.transform, new Vector2(0, 40), new Vector2(10, 10));
         board.TextTargetTra = target.transform;
     }
 

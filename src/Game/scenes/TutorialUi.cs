@@ -11,7 +11,7 @@ namespace Game.Scenes;
 public static class TutorialUi
 {
     /// <summary>Origin of the board hand's local places: the star at (column 2, row 6) is at (-267, -32) from here.</summary>
-    public static readonly Vector2 HandsOrigin = new(1.5f, 201f);
+    public static readonly Vector2 HandsOrigin = PuzzleScene.StarGroupHome + new Vector2(474f, 661f);
 
     public static void Build(Transform bt, NoviceScript tutorial)
     {

@@ -213,6 +213,33 @@ public class CurrencyScreenTests
 
     static int MarketRequests(ScreenRig rig) => rig.Fx.LogLines("kvo: http request failed").Count;
 
+    [Theory]
+    [InlineData(LanguageType.En)]
+    [InlineData(LanguageType.JP)]
+    [InlineData(LanguageType.ID)]
+    public void The_dollar_estimate_stays_in_dollars_whatever_the_language_shows_fiat_in(LanguageType language)
+    {
+        using var rig = new ScreenRig();
+        ScreenRig.Balance("BTC", 0.0006);
+        LanguageManager.Instance.SetLanguage(language);
+        rig.Screens.Btc.ShowPrice("{\"data\":[{\"priceUsd\":\"64000\"}]}");
+        Assert.Equal("≈38.40USD", rig.Screens.Btc._usdText!.text);
+    }
+
+    [Fact]
+    public void The_stage_colours_of_an_item_button_hold_in_every_language()
+    {
+        using var rig = new ScreenRig();
+        var button = rig.Screens.PayPal._currency1!._currencyBtn1!;
+        var time = button._countDown!.LanguageTool!;
+        foreach (var language in Enum.GetValues<LanguageType>())
+        {
+            LanguageManager.Instance.SetLanguage(language);
+            Assert.Equal((language, Game.Scenes.PuzzleUi.Gold), (language, button.LanguageTool!.GetColor(1)));
+            Assert.Equal((language, WithdrawTemplates.Orange), (language, time.GetColor(1)));
+        }
+    }
+
     [Fact]
     public void A_price_answer_without_a_usable_price_changes_nothing()
     {

@@ -53,6 +53,14 @@ public class WinRoundsTaskTests
         KvoApi.AddCashWithType(CoinRuleType.Fixed, "PayPal", 12.5 - KvoApi.GetCash("PayPal"));
         rig.Show();
         Assert.Equal("$12.5", rig.View.MyCash!.text);
+
+        // the task line follows the language, with the target in place of the mark
+        Quorvin.ToolUtil.LanguageManager.Instance.SetLanguage(LanguageType.JP);
+        rig.Show();
+        var line = rig.View.TaskInfoList[4].TaskText!.text;
+        Assert.StartsWith("50", line);
+        Assert.Contains("勝", line);
+        Assert.DoesNotContain("*", line);
     }
 
     [Fact]

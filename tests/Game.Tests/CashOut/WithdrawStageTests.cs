@@ -104,6 +104,28 @@ public class WithdrawStageTests
     }
 
     [Fact]
+    public void A_view_opened_on_an_order_request_shows_the_balance_and_not_the_spent_stage_one_bar()
+    {
+        // as after a restart: nothing of stage 1 was ever written on this view
+        using var rig = new WithdrawRig();
+        rig.SetAccount(C);
+        rig.Balance(C, 7);
+        WithdrawRig.InOrder(C, 0, Hour, 10);
+        var bars = rig.View._progressbar!.transform.parent!.gameObject;
+        Assert.False(rig.Tap(C, 0));
+        Assert.True(rig.View._orderRequest!.gameObject.activeSelf);
+        Assert.False(bars.activeSelf);
+        Assert.EndsWith(" 7.00", rig.View._myCashText!.text);
+
+        // an item in its window shows its bar again
+        WithdrawRig.InWindow(C, 1, Hour, 3);
+        Assert.True(rig.Tap(C, 1));
+        Assert.False(rig.View._orderRequest.gameObject.activeSelf);
+        Assert.True(bars.activeSelf);
+        Assert.Equal("3/20", rig.View._progressbar._progressbarText!.text);
+    }
+
+    [Fact]
     public void Finishing_from_the_order_request_closes_the_step_view_first_and_unlocks_the_buttons_a_tenth_of_a_second_later()
     {
         using var rig = new WithdrawRig();
@@ -186,6 +208,10 @@ public class WithdrawStageTests
         rig.SetAccount(C);
         Assert.True(rig.View.TemporaryCurrencyMoney(C, 1000));
         Assert.Equal("7.50", Prefs.GetString("TemporaryCurrencyMoney"));
+        // the view shows what it withdraws and its video bar
+        Assert.Equal("7.50", rig.View._currencyMoney!.text);
+        var bar = rig.View._progressbar!._progressbarText!;
+        Assert.Equal("0/30", bar.text);
         rig.Pump(() => rig.Messages.Contains("RefreshCash"));
         var line = rig.Server.Ledger().Single();
         Assert.Equal(("AllAmount", 7.5), ((string?)line["itemName"], (double)line["itemValue"]!));
@@ -193,6 +219,7 @@ public class WithdrawStageTests
 
         rig.Videos(29, (C, 1000));
         Assert.Equal(CurrencyStage.Window, CurrencyItemStore.Stage(WithdrawRig.Stamp(C, 1000)));
+        Assert.Equal("29/30", bar.text);
         rig.Videos(1, (C, 1000));
         Assert.Equal((2, "10"), rig.State(C, 1000));
         Assert.Equal(1, rig.Ledger("accepted"));

@@ -167,5 +167,12 @@ public class DormantUtilityTests
         host.Advance(0.6);
         Assert.False(timed.activeSelf);
         Assert.Equal(1, pool.IdleCount);
+
+        // a pool set to keep no idle objects takes one back without failing
+        var none = ObjectPoolMgr.Instance.CreateObjectPool<BaseObjectPool>("none");
+        none.pre = new GameObject("Bit");
+        none.maxCount = 0;
+        none.Remove(none.Get(Vector3.Zero, 0)!);
+        Assert.Equal(1, none.IdleCount);
     }
 }

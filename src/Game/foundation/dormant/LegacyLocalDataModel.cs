@@ -43,8 +43,14 @@ public class LocalDataModel : Behaviour
     public static T? GetLocalDataByKey<T>(LocalDataKey key)
     {
         var text = Prefs.GetString(DataKey + key);
-        if (string.IsNullOrEmpty(text) || !JsonMapper.TryFromJson<T>(text, out var value, out _))
+        if (string.IsNullOrEmpty(text))
         {
+            LackKey.Add(key);
+            return default;
+        }
+        if (!JsonMapper.TryFromJson<T>(text, out var value, out var error))
+        {
+            LogUtility.instance.Log($"<Quorvin>  LocalDataModel {key} unreadable, read as absent: {error}");
             LackKey.Add(key);
             return default;
         }

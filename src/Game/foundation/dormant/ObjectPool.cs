@@ -52,7 +52,8 @@ public class BaseObjectPool
     public virtual void Remove(GameObject obj)
     {
         if (!EngineObject.IsAlive(obj) || _queue.Contains(obj)) return;
-        if (_queue.Count >= _maxCount)
+        // a pool of no idle places has nothing to give up
+        if (_queue.Count > 0 && _queue.Count >= _maxCount)
         {
             var oldest = _queue.Dequeue();
             if (EngineObject.IsAlive(oldest)) EngineObject.Destroy(oldest);

@@ -21,6 +21,14 @@ public struct ColorText
     public Color Br;
     public Color MX;
 
+    /// <summary>An entry with one colour for every language (the fields left unset would read as transparent black).</summary>
+    public static ColorText Same(Color colour) => new()
+    {
+        Texts = new(), Outlines = new(), Images = new(),
+        En = colour, PT = colour, Ru = colour, Phi = colour, JP = colour, De = colour, IDN = colour,
+        Vi = colour, TW = colour, Kr = colour, Br = colour, MX = colour,
+    };
+
     /// <summary>The colour for a language: its own field where it has one, the English one otherwise.</summary>
     public readonly Color For(LanguageType language) => language switch
     {

@@ -126,7 +126,7 @@ public static class ActivityTemplates
             view._target = target;
             PuzzleUi.Glass("Panel", all.transform, Vector2.Zero, new Vector2(940, 1180), 0.94f);
             UiKit.Image("Card", all.transform, new Vector2(0, 420), new Vector2(300, 200), GiftCard()).raycastTarget = false;
-            Text("Title", all.transform, new Vector2(0, 270), new Vector2(800, 90), "Amazon 24h", 64, PuzzleUi.Gold);
+            Text("Text-Amazon 24h", all.transform, new Vector2(0, 270), new Vector2(800, 90), "Amazon 24h", 64, PuzzleUi.Gold);
 
             // the wait
             var wait = UiKit.Node("CountDownView", all.transform, Vector2.Zero, new Vector2(940, 1180));
@@ -202,7 +202,7 @@ public static class ActivityTemplates
             view.Content = content;
 
             var row = PuzzleUi.Glass("TaskPre", all.transform, Vector2.Zero, new Vector2(880, 190), 0.6f);
-            Text("TaskText", row.transform, new Vector2(-150, 45), new Vector2(520, 70), "", 44);
+            Text("TaskText", row.transform, new Vector2(-150, 45), new Vector2(520, 70), "", 44).resizeTextForBestFit = true;
             Text("cash", row.transform, new Vector2(-330, -35), new Vector2(180, 70), "", 46, PuzzleUi.Gold);
             var track = UiKit.Image("TaskBar", row.transform, new Vector2(-30, -35), new Vector2(380, 40), WithdrawArt.Bar(), new Color(1f, 1f, 1f, 0.18f));
             track.type = ImageType.Sliced;
@@ -214,7 +214,11 @@ public static class ActivityTemplates
             bar.fillAmount = 0;
             bar.raycastTarget = false;
             var redeem = PuzzleUi.CandyButton("RedeemBtn", row.transform, new Vector2(300, 0), new Vector2(230, 120), "GET", Orange, null, 50);
-            redeem.transform.Find("Text")!.gameObject.name = "Text-GET";
+            var caption = redeem.transform.Find("Text")!;
+            caption.gameObject.name = "Text-GET";
+            // long translations shrink to stay on the button
+            caption.Stretch(16, 12, 16, 0);
+            caption.GetComponent<Label>()!.resizeTextForBestFit = true;
             row.gameObject.SetActive(false);
             view.TaskPre = row.gameObject;
 

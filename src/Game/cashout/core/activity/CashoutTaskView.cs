@@ -14,6 +14,8 @@ public class CashoutTaskView : Behaviour
     /// <summary>The stored number of wins the rows read.</summary>
     public const string LevelKey = "BrindlemoorLevel";
     public const string EventPrefix = "TaskPP";
+    /// <summary>The row's task line in the language table; the win target takes the mark's place.</summary>
+    public const string TaskTextKey = "Win * Rounds";
 
     public GameObject? TaskPre;
     public GameObject? Content;
@@ -66,12 +68,21 @@ public class CashoutTaskView : Behaviour
         {
             var info = TaskInfoList[i];
             var target = Target[i];
-            if (info.TaskText != null) info.TaskText.text = "Win " + target.ToString(CultureInfo.InvariantCulture) + " Rounds";
+            if (info.TaskText != null) info.TaskText.text = TaskLine(target);
             if (info.cash != null) info.cash.text = "$" + cashArr[i].ToString(CultureInfo.InvariantCulture);
             var fill = target <= 0 ? 1f : (float)wins / target;
             if (info.BarImg != null) info.BarImg.fillAmount = Math.Clamp(fill, 0f, 1f);
             if (info.RedeemBtn != null) info.RedeemBtn.interactable = fill >= 1f && !IsRedeemed(i + 1);
         }
+    }
+
+    /// <summary>"Win 5 Rounds" in English.</summary>
+    public static string TaskLine(int target)
+    {
+        var n = target.ToString(CultureInfo.InvariantCulture);
+        var line = ToolUtil.LanguageManager.Instance.GetTextByKey(TaskTextKey);
+        // a translation without the mark still shows the target
+        return line.Contains('*') ? line.Replace("*", n) : line + " " + n;
     }
 
     public static bool IsRedeemed(int row) => Prefs.HasKey(EventPrefix + row.ToString(CultureInfo.InvariantCulture));

@@ -111,10 +111,7 @@ public static class WithdrawScreens
     static LanguageTool Localiser(GameObject root, Color accent)
     {
         var tool = root.AddComponent<LanguageTool>();
-        var white = new ColorText { En = Color.White, Texts = new(), Outlines = new(), Images = new() };
-        var gold = white;
-        gold.En = accent;
-        tool._colorTexts = [white, gold];
+        tool._colorTexts = [ColorText.Same(Color.White), ColorText.Same(accent)];
         return tool;
     }
 
@@ -135,7 +132,8 @@ public static class WithdrawScreens
             var body = UiKit.Node("All", root.transform, new Vector2(0, 120), new Vector2(960, 820));
             view._all = body.transform;
             PuzzleUi.Glass("Panel", body.transform, Vector2.Zero, new Vector2(960, 820), 0.96f);
-            Caption(body.transform, currency == "BTC" ? "Your BTC wallet" : "Your * account=" + currency, new Vector2(0, 320), new Vector2(820, 90), 56, PuzzleUi.Gold);
+            // clear of the close button in the corner
+            Caption(body.transform, currency == "BTC" ? "Your BTC wallet" : "Your * account=" + currency, new Vector2(0, 320), new Vector2(700, 90), 56, PuzzleUi.Gold);
             Caption(body.transform, "Enter it twice to make sure it is right", new Vector2(0, 235), new Vector2(840, 60), 34, Dim);
 
             var type = currency == "BTC" ? InputField.ContentType.Standard : InputField.ContentType.EmailAddress;
@@ -145,6 +143,7 @@ public static class WithdrawScreens
 
             view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -240), new Vector2(520, 150), "Confirm", Green, 56);
             view._closeBtn = CloseButton(body.transform, new Vector2(430, 360));
+            CashOutBackKey.Mark(root, view._closeBtn);
 
             if (currency == "BTC")
             {
@@ -156,6 +155,8 @@ public static class WithdrawScreens
                 view._reconfirmYesBtn = Btn("YesBtn", re.transform, new Vector2(-200, -190), new Vector2(340, 140), "Yes", Green, 52);
                 view._reconfirmNoBtn = Btn("NoBtn", re.transform, new Vector2(200, -190), new Vector2(340, 140), "No", Red, 52);
                 view._reconfirm = re;
+                // the back key answers "no": the wallet stays as typed
+                CashOutBackKey.Mark(re, view._reconfirmNoBtn);
                 re.SetActive(false);
             }
             root.SetActive(false);
@@ -229,14 +230,18 @@ public static class WithdrawScreens
                 b._order = WithdrawTemplates.OrderRequest(go.transform, new Vector2(0, -118), colours);
                 b._order.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
                 b._order.gameObject.SetActive(false);
-                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -45));
-                b._currencyPendingView.transform.localScale = new Vector3(0.52f, 0.52f, 1f);
+                // under the amount row and the full step bar, over the stage captions it replaces
+                b._currencyPendingView = WithdrawTemplates.PendingView(go.transform, new Vector2(0, -92));
                 b._currencyPendingView.gameObject.SetActive(false);
             }
 
             var lockImg = UiKit.Image("Lock", go.transform, Vector2.Zero, size, ProceduralArt.Panel(Color.White, null, 36), new Color(0, 0, 0, 0.45f));
             lockImg.raycastTarget = false;
-            Caption(lockImg.transform, "Successful", new Vector2(300, height / 2f - 90f), new Vector2(260, 80), 40, Green);
+            // a pill of its own over the item's pill, so the two captions never print over each other
+            var done = UiKit.Image("Done", lockImg.transform, new Vector2(300, top), new Vector2(250, 96), StarArt.CandyButton(Green));
+            done.type = ImageType.Sliced;
+            done.raycastTarget = false;
+            Caption(done.transform, "Successful", new Vector2(0, 4), new Vector2(220, 70), 36);
             b._Lock = lockImg.gameObject;
             lockImg.gameObject.SetActive(false);
             // a finished item's pending week shows over its lock
@@ -279,6 +284,7 @@ public static class WithdrawScreens
             Text("Title", header.transform, new Vector2(0, 50), new Vector2(800, 90), currency, 72);
             view._myCashText = Text("MyCash", header.transform, new Vector2(0, -40), new Vector2(860, 100), "", 64, PuzzleUi.Gold);
             column._closeBtn = CloseButton(list.transform, new Vector2(440, 830));
+            CashOutBackKey.Mark(root, column._closeBtn);
             var btc = type == CurrencyView.CurrencyType.Currency_BTC;
             TierBar(list.transform, new Vector2(0, btc ? 515 : 540), type);
             if (btc) view._usdText = Text("UsdText", list.transform, new Vector2(0, 605), new Vector2(860, 56), "", 40, Color.White);
@@ -338,7 +344,7 @@ public static class WithdrawScreens
             Localiser(img.gameObject, PuzzleUi.Gold);
             var row = img.gameObject.AddComponent<RedeemBTCBtn>();
             row.Index = index;
-            // the price is in the language's money, so its sign is too
+            // the price is shown at the language's rate, so its sign is the language's too
             Caption(img.transform, "$", new Vector2(-395, 30), new Vector2(60, 80), 52, PuzzleUi.Gold);
             row._redeemText = Text("Price", img.transform, new Vector2(-250, 30), new Vector2(240, 90), "", 60, PuzzleUi.Gold, TextAnchor.MiddleLeft);
             Text("Arrow", img.transform, new Vector2(-80, 30), new Vector2(80, 80), "→", 56);
@@ -370,13 +376,14 @@ public static class WithdrawScreens
             Text("Title", header.transform, new Vector2(0, 10), new Vector2(800, 100), "PayPal", 72);
             view._myCashText = Text("MyCash", all.transform, new Vector2(0, 270), new Vector2(860, 110), "", 80, PuzzleUi.Gold);
             Caption(all.transform, "Withdrawal opens in", new Vector2(0, 140), new Vector2(860, 70), 42, Dim);
-            UiKit.Image("Clock", all.transform, new Vector2(-300, 40), new Vector2(110, 110), ProceduralArt.Coin()).raycastTarget = false;
+            UiKit.Image("Clock", all.transform, new Vector2(-300, 40), new Vector2(110, 110), WithdrawArt.ClockIcon()).raycastTarget = false;
             view._nowTime = Text("NowTime", all.transform, new Vector2(40, 40), new Vector2(560, 110), "", 76, Color.White);
             view._moneyText = Text("MoneyText", all.transform, new Vector2(0, -110), new Vector2(880, 130), "", 40);
             view._exchangeBtn = Btn("ExchangeBtn", all.transform, new Vector2(0, -330), new Vector2(560, 150), "", Blue, 48);
             // the view itself writes this label: "Rebind" once an account is stored
             Text("Label", view._exchangeBtn.transform, new Vector2(0, 6), new Vector2(530, 130), LanguageMgr.Instance.GetValueToKey(TimeleftView.BindText), 48);
             view._closeBtn = CloseButton(root.transform, new Vector2(440, 520));
+            CashOutBackKey.Mark(root, view._closeBtn);
             view.PayPalLogin = AccountDialog(root.transform, "PayPal");
             root.SetActive(false);
             return view;

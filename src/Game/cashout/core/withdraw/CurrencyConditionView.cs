@@ -88,6 +88,8 @@ public class CurrencyConditionView : Behaviour
     void ShowOrder(bool show)
     {
         if (_orderRequest != null) _orderRequest.gameObject.SetActive(show);
+        // the stage-1 bar is over once the order request runs; after a restart it would show empty
+        if (!_IPhoneBool && _progressbar != null && _progressbar.transform.parent is { } bars) bars.gameObject.SetActive(!show);
     }
 
     static bool HasAccount(string currency) =>
@@ -111,6 +113,7 @@ public class CurrencyConditionView : Behaviour
             return false;
         }
         if (_currencyMoney != null) _currencyMoney.text = Money(item.value, 0);
+        ShowBalance(currency);
 
         if (!CheckRunningStages(currency, index)) return false;
 
@@ -154,6 +157,7 @@ public class CurrencyConditionView : Behaviour
         _isOnCilck = true;
         var stamp = CurrencyItemStore.Stamp(currency, index);
         _shownStamp = stamp;
+        ShowBalance(currency);
         if (!CheckRunningStages(currency, index)) return false;
         if (!OpenWindow(currency, stamp, out var start)) return false;
         if (!CurrencyItemStore.IsSubmitted(stamp))
@@ -169,7 +173,8 @@ public class CurrencyConditionView : Behaviour
             if (!CurrencyItemStore.IsSubmitted(stamp)) return true;
         }
 
-        if (CurrencyItemStore.AdCount(start) < TemporaryADCount()) return true;
+        if (_currencyMoney != null) _currencyMoney.text = Prefs.GetString(CurrencyItemStore.TemporaryMoneyKey);
+        if (!ShowAdBar(CurrencyItemStore.AdCount(start), TemporaryADCount())) return true;
         ShowCountDown(false);
         Finish(stamp, closeFirst: false);
         Hide();
@@ -297,7 +302,13 @@ public class CurrencyConditionView : Behaviour
     void Accepted(string currency)
     {
         MessageCenter.DispatchMessage(MessageNames.RefreshCash);
-        if (!EngineObject.IsAlive(this) || _myCashText == null) return;
+        if (EngineObject.IsAlive(this)) ShowBalance(currency);
+    }
+
+    /// <summary>The balance line; also written when the view shows an item, so it is never empty or another moment's.</summary>
+    void ShowBalance(string currency)
+    {
+        if (_myCashText == null) return;
         var balance = KvoApi.GetCash(currency);
         _myCashText.text = currency == "BTC"
             ? CashOutInstance.Instance.ShowCashText(balance, 2, 2)
@@ -363,6 +374,8 @@ public class CurrencyConditionView : Behaviour
         var target = TemporaryADCount();
         if (CurrencyItemStore.AdCount(start) == 0)
             KvoStore.AddInt(CurrencyItemStore.AdTag(start), (int)(CashOutInstance.Instance.InitCurrencyCount() * target));
+        // the bar follows the videos while this item is the one on the view
+        if (_shownStamp == stamp) ShowAdBar(CurrencyItemStore.AdCount(start), target);
         if (CurrencyItemStore.AdCount(start) >= target) EnterOrder(currency, index);
     }
 
@@ -498,12 +511,15 @@ public class CurrencyConditionView : Behaviour
         });
     }
 
-    void OnClickAdBtn()
+    void OnClickAdBtn() => ShowStageVideo(Log);
+
+    /// <summary>The stage video of the step view and the screen: the paid-video count advances the stages.</summary>
+    internal static void ShowStageVideo(Action<string> log)
     {
         var ad = CAd.instance.ad;
         if (ad == null)
         {
-            Log("no ad layer");
+            log("no ad layer");
             return;
         }
         ad.ShowRewardAd("CurrencyConditionView", "RefreshAdvertising", () => { },

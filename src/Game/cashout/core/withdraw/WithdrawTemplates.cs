@@ -21,10 +21,7 @@ public static class WithdrawTemplates
     {
         var go = new GameObject("TimeColours", parent);
         var tool = go.AddComponent<LanguageTool>();
-        var white = new ColorText { En = Color.White, Texts = new(), Outlines = new(), Images = new() };
-        var orange = white;
-        orange.En = Orange;
-        tool._colorTexts = [white, orange];
+        tool._colorTexts = [ColorText.Same(Color.White), ColorText.Same(Orange)];
         return tool;
     }
 
@@ -136,37 +133,43 @@ public static class WithdrawTemplates
             var close = PuzzleUi.CandyButton("CloseBtn", root.transform, new Vector2(420, 490), new Vector2(96, 96), "X",
                 new Color(0.9f, 0.3f, 0.35f), null, 48);
             view._closeBtn = close;
+            CashOutBackKey.Mark(root, close);
             root.SetActive(false);
             return view;
         }
     }
 
-    /// <summary>The pending-order panel: state, transfer line with the time left, and the two speed-ups in "SpeedUP".</summary>
+    /// <summary>
+    /// The pending-order panel, a strip that fills an item button under its amount: state and the
+    /// per-video hint, transfer line with the time left, and the two speed-ups in "SpeedUP".
+    /// </summary>
     public static CurrencyPendingView PendingView(Transform parent, Vector2 pos)
     {
         using (Runtime.Batch())
         {
-            var root = UiKit.Node("CurrencyPendingView", parent, pos, new Vector2(940, 760));
-            PuzzleUi.Glass("Panel", root.transform, Vector2.Zero, new Vector2(940, 760), 0.92f);
-            UiKit.Image("Clock", root.transform, new Vector2(-330, 290), new Vector2(110, 110), WithdrawArt.ClockIcon()).raycastTarget = false;
+            var size = new Vector2(880, 280);
+            var root = UiKit.Node("CurrencyPendingView", parent, pos, size);
+            PuzzleUi.Glass("Panel", root.transform, Vector2.Zero, size, 0.92f);
+            UiKit.Image("Clock", root.transform, new Vector2(-395, 100), new Vector2(56, 56), WithdrawArt.ClockIcon()).raycastTarget = false;
             var view = root.AddComponent<CurrencyPendingView>();
-            view._pendingText = Text("PendingText", root.transform, new Vector2(40, 290), new Vector2(600, 100), "", 64, PuzzleUi.Gold);
-            view._countDown = Text("CountDown", root.transform, new Vector2(0, 130), new Vector2(860, 170), "", 40);
+            view._pendingText = Text("PendingText", root.transform, new Vector2(-225, 100), new Vector2(280, 60), "", 42, PuzzleUi.Gold);
+            view._countDown = Text("CountDown", root.transform, new Vector2(0, 25), new Vector2(840, 90), "", 30);
 
-            var speed = UiKit.Node("SpeedUP", root.transform, new Vector2(0, -180), new Vector2(900, 400));
-            view._30Button = SpeedButton(speed.transform, new Vector2(-220, 60), out view._30ADText, out view._30InfoText);
-            view._120Button = SpeedButton(speed.transform, new Vector2(220, 60), out view._120ADText, out view._120InfoText);
-            view._5AllText = Text("AllText", speed.transform, new Vector2(0, -150), new Vector2(860, 70), "", 32, new Color(1f, 1f, 1f, 0.85f));
+            var speed = UiKit.Node("SpeedUP", root.transform, new Vector2(0, -75), new Vector2(860, 130));
+            view._30Button = SpeedButton(speed.transform, new Vector2(-210, 10), out view._30ADText, out view._30InfoText);
+            view._120Button = SpeedButton(speed.transform, new Vector2(210, 10), out view._120ADText, out view._120InfoText);
+            // beside the state: the hint goes with the speed-ups once the order is in review
+            view._5AllText = Text("AllText", speed.transform, new Vector2(200, 175), new Vector2(440, 50), "", 26, new Color(1f, 1f, 1f, 0.85f));
             return view;
         }
     }
 
     static Button SpeedButton(Transform parent, Vector2 pos, out Label? count, out Label? info)
     {
-        var b = PuzzleUi.CandyButton("SpeedBtn", parent, pos, new Vector2(380, 170), "", new Color(1f, 0.55f, 0.15f), null, 40);
-        UiKit.Image("Play", b.transform, new Vector2(-120, 10), new Vector2(90, 90), WithdrawArt.PlayIcon()).raycastTarget = false;
-        count = Text("Count", b.transform, new Vector2(50, 10), new Vector2(230, 80), "(0/1)", 48);
-        info = Text("Info", parent, pos + new Vector2(0, -135), new Vector2(400, 80), "", 30);
+        var b = PuzzleUi.CandyButton("SpeedBtn", parent, pos, new Vector2(300, 80), "", new Color(1f, 0.55f, 0.15f), null, 36);
+        UiKit.Image("Play", b.transform, new Vector2(-95, 4), new Vector2(56, 56), WithdrawArt.PlayIcon()).raycastTarget = false;
+        count = Text("Count", b.transform, new Vector2(30, 4), new Vector2(190, 60), "(0/1)", 36);
+        info = Text("Info", parent, pos + new Vector2(0, -55), new Vector2(400, 36), "", 24);
         return b;
     }
 }
