@@ -103,7 +103,9 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         });
-        Raylib.UpdateTextureRec(tex, new Rectangle(0, 0, Math.Min(pixels.Width, t.width), Math.Min(pixels.Height, t.height)), pixels.Data);
+        if (pixels.Data != null)
+            Raylib.UpdateTextureRec(tex, new Rectangle(0, 0, Math.Min(pixels.Width, t.width), Math.Min(pixels.Height, t.height)), pixels.Data);
+        else Log.Warn($"texture {t.name}: its pixels could not be read back to grow it");
         Raylib.UnloadImage(pixels);
         Raylib.UnloadTexture(old);
         Raylib.SetTextureFilter(tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
