@@ -115,7 +115,7 @@ public static class Runtime
         MainThread.Drain();
         RunStarts();
         RunFixedSteps(dt);
-        foreach (var s in Systems) Guard(s.PreUpdate, s);
+        RunPhase(static s => s.PreUpdate());
 
         var n = Behaviours.Count;
         for (var i = 0; i < n; i++)
@@ -127,7 +127,7 @@ public static class Runtime
 
         RunCoroutines(endOfFrame: false);
         DelayedCalls.RunDue();
-        foreach (var s in Systems) Guard(s.PostUpdate, s);
+        RunPhase(static s => s.PostUpdate());
 
         n = Behaviours.Count;
         for (var i = 0; i < n; i++)
@@ -136,13 +136,13 @@ public static class Runtime
             if (!b.started || !b.callbacks.LateUpdate || !b.isActiveAndEnabled) continue;
             try { b.DoLateUpdate(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.LateUpdate failed", e); }
         }
-        foreach (var s in Systems) Guard(s.LateUpdate, s);
+        RunPhase(static s => s.LateUpdate());
     }
 
     static void FrameEnd()
     {
         RunCoroutines(endOfFrame: true);
-        foreach (var s in Systems) Guard(s.EndOfFrame, s);
+        RunPhase(static s => s.EndOfFrame());
         RunTimedDestroys();
         FlushDestroys();
         SceneManager.ApplyPendingLoad();
@@ -153,9 +153,13 @@ public static class Runtime
         }
     }
 
-    static void Guard(Action a, IEngineSystem s)
+    // a static lambda per phase: a method group here would allocate a delegate per system per frame
+    static void RunPhase(Action<IEngineSystem> phase)
     {
-        try { a(); } catch (Exception e) { Log.Error($"{s.GetType().Name} failed", e); }
+        foreach (var s in Systems)
+        {
+            try { phase(s); } catch (Exception e) { Log.Error($"{s.GetType().Name} failed", e); }
+        }
     }
 
     static void RunStarts()
@@ -194,7 +198,7 @@ public static class Runtime
                     if (!b.started || !b.callbacks.FixedUpdate || !b.isActiveAndEnabled) continue;
                     try { b.DoFixedUpdate(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.FixedUpdate failed", e); }
                 }
-                foreach (var s in Systems) Guard(s.FixedStep, s);
+                RunPhase(static s => s.FixedStep());
             }
             finally { Time.inFixedStep = false; }
         }
@@ -474,7 +478,7 @@ public static class Runtime
         }
         FlushDestroys();
         foreach (var root in SceneManager.AllRoots(includeInactive: true).ToArray()) DestroyNow(root);
-        foreach (var s in Systems) Guard(s.Shutdown, s);
+        RunPhase(static s => s.Shutdown());
     }
 
     /// <summary>The window lost or regained focus (the phone's pause).</summary>

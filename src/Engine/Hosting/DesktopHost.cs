@@ -12,6 +12,7 @@ public sealed class DesktopHost
     public DesktopHost(string title, int width = 540, int height = 960)
     {
         _title = title; _width = width; _height = height;
+        NativeHeap.ReturnLargeBlocksWhenFreed();
     }
 
     /// <summary>After this many frames a screenshot is written and the window closes (smoke tests).</summary>

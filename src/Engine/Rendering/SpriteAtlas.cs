@@ -4,28 +4,34 @@ namespace Engine;
 
 /// <summary>
 /// Packs small pictures into shared pages so that many images draw from one texture
-/// (far fewer draw calls than one texture per picture). A page is as wide as it can be and only
-/// as tall as its pictures need: it grows in steps, keeping the pixels and places it has (sprites
-/// keep their pixel rectangles; texture coordinates follow the page's size when drawn).
+/// (far fewer draw calls than one texture per picture). A page is as wide as it can be and only as
+/// tall as its pictures need: it grows in steps, keeping the pixels and places it has (sprites keep
+/// their pixel rectangles; texture coordinates follow the page's size when drawn). After its first
+/// upload the desktop keeps the page on the GPU alone: each later picture is sent as its own small
+/// region, and growing copies the page on the GPU.
+/// Pictures go as low as they fit on the page's skyline (the lowest free edge across its width),
+/// which keeps the used rows few when pictures of mixed heights arrive in any order.
 /// </summary>
 public static class SpriteAtlas
 {
     const int PageWidth = 2048;
-    const int MaxPageHeight = 2048;
+    const int PageHeight = 2048;
     const int HeightStep = 256;
     const int Pad = 2;
     const int MaxPacked = 512;
 
-    sealed class Shelf
-    {
-        public int Y, Height, X;
-    }
+    /// <summary>A run of the skyline: from <see cref="X"/>, <see cref="Width"/> wide, free from row <see cref="Y"/> down.</summary>
+    record struct Run(int X, int Y, int Width);
 
     sealed class Page
     {
-        public readonly Texture2D Texture = new(PageWidth, HeightStep) { name = "atlas" };
-        public readonly List<Shelf> Shelves = new();
-        public int Bottom;
+        public readonly Texture2D Texture = new(PageWidth, HeightStep)
+        {
+            name = "atlas",
+            ReleasePixelsAfterUpload = true,
+            contentHeight = 0,
+        };
+        public readonly List<Run> Skyline = new() { new Run(0, 0, PageWidth) };
     }
 
     static readonly List<Page> Pages = new();
@@ -36,59 +42,76 @@ public static class SpriteAtlas
     {
         if (bmp.Width > MaxPacked || bmp.Height > MaxPacked) return Sprite.FromBitmap(bmp, pixelsPerUnit, border, name);
         var page = Place(bmp.Width + Pad * 2, bmp.Height + Pad * 2, out var x, out var y);
-        using (var c = new SKCanvas(page.Texture.Bitmap))
+        // the picture with its transparent margin, so sampling at its edges never reads a neighbour
+        var padded = Texture2D.NewBitmap(bmp.Width + Pad * 2, bmp.Height + Pad * 2);
+        using (var c = new SKCanvas(padded))
         using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
-            c.DrawBitmap(bmp, x + Pad, y + Pad, SKSamplingOptions.Default, paint);
-        page.Texture.MarkChanged();
+            c.DrawBitmap(bmp, Pad, Pad, SKSamplingOptions.Default, paint);
+        page.Texture.WriteRegion(x, y, padded);
         var rect = new Rect(x + Pad, y + Pad, bmp.Width, bmp.Height);
         bmp.Dispose();
         return new Sprite(page.Texture, pixelsPerUnit, border, rect) { name = name };
     }
 
-    // Shelves across the page: a picture goes on the shelf that fits it with the least room to spare
-    // above it, else on the bottom shelf made taller, else on a new shelf at the bottom.
     static Page Place(int w, int h, out int x, out int y)
     {
         foreach (var p in Pages)
-        {
-            Shelf? best = null;
-            foreach (var s in p.Shelves)
-                if (s.Height >= h && s.X + w <= PageWidth && (best == null || s.Height < best.Height)) best = s;
-            // the bottom shelf can grow taller: nothing lies under it
-            var last = p.Shelves.Count > 0 ? p.Shelves[^1] : null;
-            if (best == null && last != null && last.X + w <= PageWidth && last.Y + h <= MaxPageHeight)
-            {
-                best = last;
-                last.Height = h;
-                p.Bottom = last.Y + h;
-                Fit(p, p.Bottom);
-            }
-            if (best == null && p.Bottom + h <= MaxPageHeight)
-            {
-                best = new Shelf { Y = p.Bottom, Height = h };
-                p.Shelves.Add(best);
-                p.Bottom += h;
-                Fit(p, p.Bottom);
-            }
-            if (best == null) continue;
-            x = best.X; y = best.Y;
-            best.X += w;
-            return p;
-        }
+            if (TryPlace(p, w, h, out x, out y)) return p;
         var np = new Page();
         Pages.Add(np);
-        return Place(w, h, out x, out y);
+        if (!TryPlace(np, w, h, out x, out y)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty atlas page");
+        return np;
     }
 
-    /// <summary>Makes the page at least <paramref name="height"/> pixels tall, keeping what it holds.</summary>
-    static void Fit(Page p, int height)
+    // The lowest bottom edge wins (the leftmost of equals); rows under the picture that the
+    // skyline passes over stay unused.
+    static bool TryPlace(Page p, int w, int h, out int x, out int y)
+    {
+        var sky = p.Skyline;
+        int bestAt = -1, bestY = int.MaxValue, bestBottom = int.MaxValue, bestX = 0;
+        for (var i = 0; i < sky.Count; i++)
+        {
+            var left = sky[i].X;
+            if (left + w > PageWidth) break;
+            // the picture rests on the highest run it spans
+            var top = 0;
+            for (int j = i, covered = 0; covered < w; j++)
+            {
+                top = Math.Max(top, sky[j].Y);
+                covered = sky[j].X + sky[j].Width - left;
+            }
+            if (top + h > PageHeight || top + h >= bestBottom) continue;
+            bestAt = i; bestY = top; bestBottom = top + h; bestX = left;
+        }
+        x = bestX; y = bestY;
+        if (bestAt < 0) return false;
+
+        // the picture's top edge replaces the runs it covers; a run it half covers keeps its rest
+        var right = x + w;
+        var k = bestAt;
+        while (k < sky.Count && sky[k].X + sky[k].Width <= right) sky.RemoveAt(k);
+        if (k < sky.Count && sky[k].X < right)
+            sky[k] = sky[k] with { X = right, Width = sky[k].X + sky[k].Width - right };
+        sky.Insert(bestAt, new Run(x, bestBottom, w));
+        // neighbours at one height become one run
+        for (var i = sky.Count - 1; i > 0; i--)
+            if (sky[i - 1].Y == sky[i].Y)
+            {
+                sky[i - 1] = sky[i - 1] with { Width = sky[i - 1].Width + sky[i].Width };
+                sky.RemoveAt(i);
+            }
+        Fit(p, bestBottom);
+        return true;
+    }
+
+    /// <summary>Makes the page reach <paramref name="bottom"/> and clears the rows a picture newly reaches.</summary>
+    static void Fit(Page p, int bottom)
     {
         var t = p.Texture;
-        if (height <= t.height) return;
-        var grown = Texture2D.NewBitmap(PageWidth, Math.Min(MaxPageHeight, (height + HeightStep - 1) / HeightStep * HeightStep));
-        using (var c = new SKCanvas(grown))
-        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
-            c.DrawBitmap(t.Bitmap, 0, 0, SKSamplingOptions.Default, paint);
-        t.Replace(grown);
+        if (bottom > t.height) t.GrowTo(Math.Min(PageHeight, (bottom + HeightStep - 1) / HeightStep * HeightStep));
+        var from = Math.Min(t.contentHeight, PageHeight);
+        if (bottom <= from) return;
+        t.WriteRegion(0, from, Texture2D.NewBitmap(PageWidth, bottom - from));
+        t.contentHeight = bottom;
     }
 }

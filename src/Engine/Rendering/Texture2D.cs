@@ -26,6 +26,12 @@ public sealed class Texture2D : IDisposable
     public string name { get; set; } = "";
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Rows from the top that hold pixels; the first upload sends only these (the rest stays
+    /// untouched on the GPU until a region is written there).</summary>
+    internal int contentHeight = int.MaxValue;
+    /// <summary>Regions written after the pixels were let go, waiting for the next upload.</summary>
+    internal readonly List<(int X, int Y, SKBitmap Pixels)> pendingRegions = new();
+
     internal int version = 1;
     internal int uploadedVersion;
     internal object? gpuHandle;
@@ -57,11 +63,59 @@ public sealed class Texture2D : IDisposable
     public void Replace(SKBitmap bitmap)
     {
         if (!ReferenceEquals(bitmap, _bitmap)) _bitmap?.Dispose();
+        DropPendingRegions();
         Bitmap = bitmap;
+        contentHeight = int.MaxValue;
         MarkChanged();
     }
 
     public void MarkChanged() => version++;
+
+    /// <summary>
+    /// Copies <paramref name="pixels"/> (premultiplied RGBA) to (x, y) from the top left, replacing what
+    /// was there, and disposes them. A texture whose pixels were let go after the upload sends only
+    /// this region on the next upload.
+    /// </summary>
+    public void WriteRegion(int x, int y, SKBitmap pixels)
+    {
+        if (_bitmap == null)
+        {
+            pendingRegions.Add((x, y, pixels));
+            return;
+        }
+        using (var c = new SKCanvas(_bitmap))
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+            c.DrawBitmap(pixels, x, y, SKSamplingOptions.Default, paint);
+        pixels.Dispose();
+        MarkChanged();
+    }
+
+    /// <summary>
+    /// Makes the texture taller, keeping its pixels at their places. Once the pixels were let go
+    /// after the upload, the desktop renderer copies them on the GPU at the next upload.
+    /// </summary>
+    public void GrowTo(int newHeight)
+    {
+        if (newHeight <= height) return;
+        if (_bitmap == null)
+        {
+            height = newHeight;
+            return;
+        }
+        var grown = NewBitmap(width, newHeight);
+        using (var c = new SKCanvas(grown))
+        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
+            c.DrawBitmap(_bitmap, 0, 0, SKSamplingOptions.Default, paint);
+        _bitmap.Dispose();
+        Bitmap = grown;
+        MarkChanged();
+    }
+
+    internal void DropPendingRegions()
+    {
+        foreach (var r in pendingRegions) r.Pixels.Dispose();
+        pendingRegions.Clear();
+    }
 
     /// <summary>After an upload, for a texture that lets its pixels go.</summary>
     internal void Uploaded()
@@ -104,6 +158,7 @@ public sealed class Texture2D : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         ReleaseGpu?.Invoke(this);
+        DropPendingRegions();
         _bitmap?.Dispose();
         _bitmap = null;
     }

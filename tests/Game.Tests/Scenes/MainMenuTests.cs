@@ -151,4 +151,65 @@ public class MainMenuTests
         host.Advance(0.5);
         Assert.Equal(-300f, host.Get("Canvas/MusicClip/MusicPage").transform.localPosition.Y);
     }
+
+    public record Won(string Name, int Index, int Noviclevel, bool Restarted, string Menu, string Puzzle);
+
+    public static TheoryData<Won> WonLevels => new()
+    {
+        new("a tutorial level", 2, 2, false, "4", "4"),
+        new("the last level that goes straight in", 4, 4, false, "6", "6"),
+        new("a later level, continued after the video", 7, 8, false, "9", "9"),
+        new("a later level after a start over", 8, 9, true, "5", "5"),
+    };
+
+    /// <summary>
+    /// The game is closed on the victory panel, before the next level is chosen: the relaunched menu
+    /// names the level that its play button then opens.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WonLevels))]
+    public void After_closing_on_the_victory_panel_the_menu_names_the_level_that_opens(Won w)
+    {
+        var disk = new MemoryKeyValueStore();
+        using (var host = new HeadlessHost(store: disk))
+        {
+            PuzzleTestKit.Reset();
+            if (w.Restarted) Prefs.SetInt("IsClickNoContinuebtn", 1);
+            CreateStar board;
+            if (w.Noviclevel >= 6)
+            {
+                PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BB"), w.Index, w.Noviclevel);
+                board = PuzzleTestKit.OpenPuzzle(host);
+                PuzzleTestKit.TapCell(host, board, 0, 0);
+            }
+            else
+            {
+                Prefs.SetInt("index", w.Index);
+                Prefs.SetInt("Noviclevel", w.Noviclevel);
+                board = PuzzleTestKit.OpenPuzzle(host);
+                board.StartCoroutine(board.ShowVictoryPanel());
+            }
+            Assert.True(host.RunUntil(() => board.VictoryPanel!.activeSelf, 5));
+        }
+
+        var ads = new ScriptedAds();
+        using var run = new AdRun(ads, store: disk);
+        OpenMenu(run.Host);
+        var label = run.Host.Get("Canvas/Btns/LevelPill/LevelText").GetComponent<Label>()!.text;
+        Assert.Equal($"Level    <Color=Yellow>{w.Menu}</Color>", label);
+
+        run.Host.Tap("Canvas/Btns/Play_btn");
+        run.Host.Frame();
+        if (w.Index >= 5)
+        {
+            run.Host.Tap("Canvas/Panel/Card/AD_btn");
+            ads.Send("onRewardedVideoAdPlayStart");
+            run.Deliver();
+            ads.Send("onReward");
+            ads.Send("onRewardedVideoAdPlayClosed");
+            run.Deliver();
+        }
+        run.Host.Advance(1.0);
+        Assert.Equal(w.Puzzle, CreateStar.instance!.LevelText!.text);
+    }
 }

@@ -84,7 +84,15 @@ public class MainScenes : Behaviour
     public void SetLevelText()
     {
         if (LevelText == null) return;
-        var level = Prefs.HasKey("MainSceneLevelText") ? Prefs.GetInt("MainSceneLevelText").ToString(CultureInfo.InvariantCulture) : "1";
+        var level = "1";
+        if (Prefs.HasKey("MainSceneLevelText"))
+        {
+            var shown = Prefs.GetInt("MainSceneLevelText");
+            // a won level whose next one was not chosen yet (the game closed on the victory panel):
+            // the puzzle moves on to the next level, so the label names that one
+            if (Prefs.HasKey("Victory") && shown < int.MaxValue) shown++;
+            level = shown.ToString(CultureInfo.InvariantCulture);
+        }
         LevelText.text = LanguageMgr.Instance.GetValueToKey("Level") + "    <Color=Yellow>" + level + "</Color>";
     }
 

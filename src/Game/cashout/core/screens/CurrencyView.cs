@@ -227,16 +227,5 @@ public class CurrencyView : Behaviour
         if (WithdrawItemKeys.Submission(_currencyType, index) == CurrencyItemStore.Submitted) _currency2.AddOrderAD(_currencyType, index, count);
     }
 
-    void OnClickAdBtn()
-    {
-        var ad = CAd.instance.ad;
-        if (ad == null)
-        {
-            Log("no ad layer");
-            return;
-        }
-        ad.ShowRewardAd("CurrencyConditionView", "RefreshAdvertising", () => { },
-            () => TipsView.Instance.OpenTipsView("Skip\u00a0ads,\u00a0lose\u00a0rewards."),
-            () => TipsView.Instance.OpenTipsView("Ad\u00a0is\u00a0not\u00a0ready,\u00a0please\u00a0try\u00a0again\u00a0later."));
-    }
+    void OnClickAdBtn() => CurrencyConditionView.ShowStageVideo(Log);
 }

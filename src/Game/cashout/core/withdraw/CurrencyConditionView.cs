@@ -511,12 +511,15 @@ public class CurrencyConditionView : Behaviour
         });
     }
 
-    void OnClickAdBtn()
+    void OnClickAdBtn() => ShowStageVideo(Log);
+
+    /// <summary>The stage video of the step view and the screen: the paid-video count advances the stages.</summary>
+    internal static void ShowStageVideo(Action<string> log)
     {
         var ad = CAd.instance.ad;
         if (ad == null)
         {
-            Log("no ad layer");
+            log("no ad layer");
             return;
         }
         ad.ShowRewardAd("CurrencyConditionView", "RefreshAdvertising", () => { },
