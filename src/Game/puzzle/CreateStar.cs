@@ -194,7 +194,8 @@ public partial class CreateStar : Behaviour
         {
             if (victory)
             {
-                Prefs.SetInt(LocalData.index, Prefs.GetInt(LocalData.index) + 1);
+                // left on the victory panel without Next: pass the level as Next would
+                PanelButtons.RecordPass();
                 Prefs.SetInt(LocalData.IsContinue, 0);
             }
             var i = Prefs.GetInt(LocalData.index);
@@ -220,11 +221,8 @@ public partial class CreateStar : Behaviour
 
     void TutorialLevel(int entryIndex, bool victory)
     {
-        if (victory)
-        {
-            Prefs.SetInt(LocalData.index, Prefs.GetInt(LocalData.index) + 1);
-            Prefs.SetInt(LocalData.Noviclevel, Prefs.GetInt(LocalData.Noviclevel) + 1);
-        }
+        // left on the victory panel without Next: pass the level as Next would
+        if (victory) PanelButtons.RecordPass();
         if (entryIndex == 5) Level5();
         else CreateNoviceStarRect(Prefs.GetInt(LocalData.index), LayoutPath);
         SetLevelText(Prefs.GetInt(LocalData.Noviclevel) + 1);

@@ -550,6 +550,19 @@ public class PanelButtons : Behaviour
         _leaving = true;
         var board = Board;
         var score = board != null ? board.Score : Prefs.GetInt(LocalData.Score);
+        KeyCount = RecordPass(score, KeyCount);
+        if (!CashOutManager.CashOutBool)
+            CAd.instance.ad?.ShowAdAnyway("Game", CDataEvenName.C_Replay, () => { });
+        SceneManager.LoadScene(1);
+    }
+
+    /// <summary>
+    /// The records of a passed level: the index and the target rise, the score becomes the next
+    /// level's start, a key is earned while fewer than three are held and the pass is counted.
+    /// Also run by the set-up for a level left on the victory panel without Next. Returns the keys held.
+    /// </summary>
+    public static int RecordPass(int score, int keys)
+    {
         var i = Prefs.GetInt(LocalData.index) + 1;
         Prefs.SetInt(LocalData.index, i);
         Prefs.SetInt(LocalData.PassScene2, i);
@@ -558,17 +571,19 @@ public class PanelButtons : Behaviour
         Prefs.SetFloat(LocalData.ScoreSlidervalue, 0f);
         Prefs.SetInt(LocalData.ResetScore, score);
         Prefs.SetInt(LocalData.Noviclevel, Prefs.GetInt(LocalData.Noviclevel) + 1);
-        if (!CashOutManager.CashOutBool)
-            CAd.instance.ad?.ShowAdAnyway("Game", CDataEvenName.C_Replay, () => { });
-        if (KeyCount <= 2)
+        if (keys <= 2)
         {
-            KeyCount += 1;
-            Prefs.SetInt(LocalData.KeyCount, KeyCount);
+            keys += 1;
+            Prefs.SetInt(LocalData.KeyCount, keys);
         }
         Prefs.SetInt(LocalData.PassScene1, Prefs.GetInt(LocalData.PassScene1) + 1);
         Prefs.DeleteKey(LocalData.Victory);
-        SceneManager.LoadScene(1);
+        return keys;
     }
+
+    /// <summary>A pass recorded outside the panel starts from the keys stored.</summary>
+    public static int RecordPass() =>
+        RecordPass(Prefs.GetInt(LocalData.Score), Math.Clamp(Prefs.GetInt(LocalData.KeyCount), 0, MostKeys));
 
     /// <summary>Replay: the level starts again from the score it began with.</summary>
     public void ResetSceneButton()

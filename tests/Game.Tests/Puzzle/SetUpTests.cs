@@ -21,7 +21,7 @@ public class SetUpTests
         new("tutorial, won at entry 4: layout 5 unscrambled", [("index", 4), ("Noviclevel", 4), ("Victory", 1)], 5, 5, "6", "layout 5", 5),
         new("tutorial, won at entry 5: layout 5 scrambled again", [("index", 5), ("Noviclevel", 5), ("Victory", 1)], 6, 6, "7", "scrambled 5", 6),
         new("tutorial, entry 5", [("index", 5), ("Noviclevel", 5)], 5, 5, "6", "scrambled 5", 6),
-        new("normal, won level: index advances and the continue is dropped", [("index", 7), ("Noviclevel", 8), ("Victory", 1), ("Continue", 1)], 8, 8, "9", "layout 8", 8),
+        new("normal, won level: passed as Next would and the continue is dropped", [("index", 7), ("Noviclevel", 8), ("Victory", 1), ("Continue", 1)], 8, 9, "9", "layout 8", 8),
         new("normal after a restart shows four less", [("index", 6), ("Noviclevel", 7), ("IsClickNoContinuebtn", 1)], 6, 7, "2", "layout 6", 7),
         new("restart", [("index", 12), ("Noviclevel", 9), ("Continue", 2), ("Score", 999), ("TargetScore", 9999)], 5, 9, "1", "layout 5", 13),
         new("index 98 is the last layout", [("index", 98), ("Noviclevel", 99)], 98, 99, "99", "layout 98", 99),

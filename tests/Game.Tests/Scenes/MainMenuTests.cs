@@ -212,4 +212,95 @@ public class MainMenuTests
         run.Host.Advance(1.0);
         Assert.Equal(w.Puzzle, CreateStar.instance!.LevelText!.text);
     }
+
+    public record Passed(string Name, int Index, int Noviclevel);
+
+    public static TheoryData<Passed> PassedLevels => new()
+    {
+        new("a tutorial level", 2, 2),
+        new("a later level, continued after the video", 7, 8),
+    };
+
+    static readonly string[] PassRecords =
+        { "index", "Noviclevel", "TargetScore", "Score", "ResetScore", "KeyCount", "PassScene1", "PassScene2" };
+
+    /// <summary>
+    /// A level won and then left on the victory panel without Next (the game closed there) opens the
+    /// next level with the records Next would have left: target raised, score baseline moved, key and
+    /// pass counted.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PassedLevels))]
+    public void A_level_left_on_the_victory_panel_opens_the_next_as_Next_would(Passed p)
+    {
+        var viaNext = PassAndOpenNext(p, pressNext: true);
+        var viaClose = PassAndOpenNext(p, pressNext: false);
+        Assert.Equal(viaNext, viaClose);
+        // the carried score no longer stands above the new target
+        Assert.True(int.Parse(viaClose["TargetScore"]) > int.Parse(viaClose["Score"]), string.Join(", ", viaClose));
+    }
+
+    static Dictionary<string, string> PassAndOpenNext(Passed p, bool pressNext)
+    {
+        var disk = new MemoryKeyValueStore();
+        using (var host = new HeadlessHost(store: disk))
+        {
+            PuzzleTestKit.Reset();
+            // a carried score already past the won level's target, one key held, three passes counted
+            Prefs.SetInt("FirstMoneyCount", 1);
+            Prefs.SetInt("KeyCount", 1);
+            Prefs.SetInt("PassScene1", 3);
+            Prefs.SetInt("TargetScore", 4000);
+            Prefs.SetInt("Score", 4115);
+            Prefs.SetInt("ResetScore", 4115);
+            CreateStar board;
+            if (p.Noviclevel >= 6)
+            {
+                PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BB"), p.Index, p.Noviclevel);
+                board = PuzzleTestKit.OpenPuzzle(host);
+                PuzzleTestKit.TapCell(host, board, 0, 0);
+            }
+            else
+            {
+                Prefs.SetInt("index", p.Index);
+                Prefs.SetInt("Noviclevel", p.Noviclevel);
+                board = PuzzleTestKit.OpenPuzzle(host);
+                board.StartCoroutine(board.ShowVictoryPanel());
+            }
+            Assert.True(host.RunUntil(() => board.VictoryPanel!.activeSelf, 5));
+            if (pressNext)
+            {
+                board.transform.Find("LevelPanel")!.GetComponent<PanelButtons>()!.NextSceneButton();
+                host.Advance(1.0);
+                return Records(CreateStar.instance!);
+            }
+        }
+
+        var ads = new ScriptedAds();
+        using var run = new AdRun(ads, store: disk);
+        OpenMenu(run.Host);
+        run.Host.Tap("Canvas/Btns/Play_btn");
+        run.Host.Frame();
+        if (p.Index >= 5)
+        {
+            run.Host.Tap("Canvas/Panel/Card/AD_btn");
+            ads.Send("onRewardedVideoAdPlayStart");
+            run.Deliver();
+            ads.Send("onReward");
+            ads.Send("onRewardedVideoAdPlayClosed");
+            run.Deliver();
+        }
+        run.Host.Advance(1.0);
+        return Records(CreateStar.instance!);
+    }
+
+    static Dictionary<string, string> Records(CreateStar board)
+    {
+        var r = PassRecords.ToDictionary(k => k, k => Prefs.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        r["level shown"] = board.LevelText!.text;
+        r["target shown"] = board.TargetText!.text;
+        r["board score"] = board.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        r["keys held"] = board.transform.Find("LevelPanel")!.GetComponent<PanelButtons>()!.KeyCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return r;
+    }
 }
