@@ -166,6 +166,27 @@ public class MainMenuTests
     /// The game is closed on the victory panel, before the next level is chosen: the relaunched menu
     /// names the level that its play button then opens.
     /// </summary>
+    /// <summary>Opens the level and wins it: a later level by popping a continued pair, a tutorial level by its victory.</summary>
+    static CreateStar WinLevel(HeadlessHost host, int index, int noviclevel)
+    {
+        CreateStar board;
+        if (noviclevel >= 6)
+        {
+            PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BB"), index, noviclevel);
+            board = PuzzleTestKit.OpenPuzzle(host);
+            PuzzleTestKit.TapCell(host, board, 0, 0);
+        }
+        else
+        {
+            Prefs.SetInt("index", index);
+            Prefs.SetInt("Noviclevel", noviclevel);
+            board = PuzzleTestKit.OpenPuzzle(host);
+            board.StartCoroutine(board.ShowVictoryPanel());
+        }
+        Assert.True(host.RunUntil(() => board.VictoryPanel!.activeSelf, 5));
+        return board;
+    }
+
     [Theory]
     [MemberData(nameof(WonLevels))]
     public void After_closing_on_the_victory_panel_the_menu_names_the_level_that_opens(Won w)
@@ -175,21 +196,7 @@ public class MainMenuTests
         {
             PuzzleTestKit.Reset();
             if (w.Restarted) Prefs.SetInt("IsClickNoContinuebtn", 1);
-            CreateStar board;
-            if (w.Noviclevel >= 6)
-            {
-                PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BB"), w.Index, w.Noviclevel);
-                board = PuzzleTestKit.OpenPuzzle(host);
-                PuzzleTestKit.TapCell(host, board, 0, 0);
-            }
-            else
-            {
-                Prefs.SetInt("index", w.Index);
-                Prefs.SetInt("Noviclevel", w.Noviclevel);
-                board = PuzzleTestKit.OpenPuzzle(host);
-                board.StartCoroutine(board.ShowVictoryPanel());
-            }
-            Assert.True(host.RunUntil(() => board.VictoryPanel!.activeSelf, 5));
+            WinLevel(host, w.Index, w.Noviclevel);
         }
 
         var ads = new ScriptedAds();
@@ -253,21 +260,7 @@ public class MainMenuTests
             Prefs.SetInt("TargetScore", 4000);
             Prefs.SetInt("Score", 4115);
             Prefs.SetInt("ResetScore", 4115);
-            CreateStar board;
-            if (p.Noviclevel >= 6)
-            {
-                PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid("BB"), p.Index, p.Noviclevel);
-                board = PuzzleTestKit.OpenPuzzle(host);
-                PuzzleTestKit.TapCell(host, board, 0, 0);
-            }
-            else
-            {
-                Prefs.SetInt("index", p.Index);
-                Prefs.SetInt("Noviclevel", p.Noviclevel);
-                board = PuzzleTestKit.OpenPuzzle(host);
-                board.StartCoroutine(board.ShowVictoryPanel());
-            }
-            Assert.True(host.RunUntil(() => board.VictoryPanel!.activeSelf, 5));
+            var board = WinLevel(host, p.Index, p.Noviclevel);
             if (pressNext)
             {
                 board.transform.Find("LevelPanel")!.GetComponent<PanelButtons>()!.NextSceneButton();

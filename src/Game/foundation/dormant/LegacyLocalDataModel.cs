@@ -23,38 +23,14 @@ public class LocalDataModel : Behaviour
     public static readonly List<LocalDataKey> LackKey = new();
     static readonly bool _lackKeyReset = StaticState.OnReset(() => LackKey.Clear());
 
-    public static void SetLocalDataByKey<T>(LocalDataKey key, T value)
-    {
-        string json;
-        try
-        {
-            json = JsonMapper.ToJson(value);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            LogUtility.instance.Log($"<Quorvin>  LocalDataModel {key} not stored: {e.Message}");
-            return;
-        }
-        Log.Info(string.Format("JsonData Set: {0}", json));
-        Prefs.SetString(DataKey + key, json);
-    }
+    public static void SetLocalDataByKey<T>(LocalDataKey key, T value) =>
+        global::ToolUtil.LocalDataModel.Store(DataKey, key.ToString(), value, Log.Info);
 
     /// <summary>The stored record, or the type's default when it is absent or cannot be read back.</summary>
     public static T? GetLocalDataByKey<T>(LocalDataKey key)
     {
-        var text = Prefs.GetString(DataKey + key);
-        if (string.IsNullOrEmpty(text))
-        {
-            LackKey.Add(key);
-            return default;
-        }
-        if (!JsonMapper.TryFromJson<T>(text, out var value, out var error))
-        {
-            LogUtility.instance.Log($"<Quorvin>  LocalDataModel {key} unreadable, read as absent: {error}");
-            LackKey.Add(key);
-            return default;
-        }
-        Log.Info(string.Format("JsonData Get: {0}", JsonMapper.ToJson(value)));
+        var value = global::ToolUtil.LocalDataModel.Read<T>(DataKey, key.ToString(), out var lacking, Log.Info);
+        if (lacking) LackKey.Add(key);
         return value;
     }
 }

@@ -52,17 +52,8 @@ public static class WithdrawScreens
     // ---------- pieces ----------
 
     static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var l = PuzzleUi.Text(name, parent, pos, size, text, fontSize, color ?? Color.White, true, new Color(0, 0, 0, 0.35f), alignment);
-        l.supportRichText = true;
-        l.horizontalOverflow = HorizontalWrapMode.Wrap;
-        l.resizeTextForBestFit = true;
-        l.resizeTextMinSize = fontSize * 0.5f;
-        l.resizeTextMaxSize = fontSize;
-        l.raycastTarget = false;
-        return l;
-    }
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        WithdrawTemplates.Text(name, parent, pos, size, text, fontSize, color, alignment, 0.5f);
 
     /// <summary>A localised caption: its object is named after its language key.</summary>
     static Label Caption(Transform parent, string key, Vector2 pos, Vector2 size, float fontSize, Color? color = null)

@@ -25,13 +25,15 @@ public static class WithdrawTemplates
         return tool;
     }
 
-    internal static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null)
+    /// <summary>A wrapping, best-fit text of the withdrawal views with their outline; it shrinks to <paramref name="minScale"/> of its size.</summary>
+    internal static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter, float minScale = 0.55f)
     {
-        var l = PuzzleUi.Text(name, parent, pos, size, text, fontSize, color ?? Color.White, true, new Color(0, 0, 0, 0.35f));
+        var l = PuzzleUi.Text(name, parent, pos, size, text, fontSize, color ?? Color.White, true, new Color(0, 0, 0, 0.35f), alignment);
         l.supportRichText = true;
         l.horizontalOverflow = HorizontalWrapMode.Wrap;
         l.resizeTextForBestFit = true;
-        l.resizeTextMinSize = fontSize * 0.55f;
+        l.resizeTextMinSize = fontSize * minScale;
         l.resizeTextMaxSize = fontSize;
         l.raycastTarget = false;
         return l;
