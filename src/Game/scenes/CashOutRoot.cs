@@ -46,7 +46,10 @@ public static class CashOutRoot
             hub._cashOutView = panel.gameObject;
 
             hub._onlineOften = Hidden(new GameObject("OnlineOften", root.transform));
-            hub._onlineOften.AddComponent<OnlineOften>();
+            // the clock lights the red dot on the panel's sign-in button while an online-time reward waits
+            hub._onlineOften.AddComponent<OnlineOften>()._signTips = panel._signBtn!.transform.Find("RedDot")!.gameObject;
+            // entry buttons of the timed features stand on the rail; their builders below add them
+            EntryRailUi.Build(root.transform);
             hub._Iphone12View = Hidden(new GameObject("Iphone12View", root.transform));
             hub._Iphone12View.AddComponent<Iphone12View>();
             new GameObject("Iphone12Panel", hub._Iphone12View.transform).AddComponent<Iphone12Panel>();
@@ -118,6 +121,9 @@ public static class CashOutRoot
         var icon = UiKit.Image("Icon", sign.transform, Vector2.Zero, new Vector2(70, 70), CashOutArt.Calendar);
         view._signBtn = sign.AddComponent<Button>();
         view._signBtn.targetGraphic = icon;
+        var dot = UiKit.Image("RedDot", sign.transform, new Vector2(30, 30), new Vector2(34, 34), RewardArt.RedPoint());
+        dot.raycastTarget = false;
+        dot.gameObject.SetActive(false);
         return view;
     }
 
