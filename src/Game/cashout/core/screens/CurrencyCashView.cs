@@ -199,7 +199,7 @@ public class CurrencyCashView : Behaviour
             OnClickIPhone12RedeemBtn();
             return;
         }
-        MessageCenter.DispatchMessage(MessageNames.OpenCurrencyConditionView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView);
     }
 
     /// <summary>The exchange's sign-up page for a wallet; its address is a setting.</summary>
@@ -217,7 +217,7 @@ public class CurrencyCashView : Behaviour
     public void OnClickReconfirmYes()
     {
         _reconfirm?.SetActive(false);
-        MessageCenter.DispatchMessage(MessageNames.OpenCurrencyConditionView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView);
         OnClickCloseBtn();
     }
 
@@ -260,7 +260,7 @@ public class CurrencyCashView : Behaviour
             KvoApi.SendReviewByItem(first, second, item,
                 (_, _) =>
                 {
-                    MessageCenter.DispatchMessage(MessageNames.Iphone12UpdatePuzzleAmount);
+                    MessageCenter.DispatchMessage(CashOutInfo.Iphone12UpdatePuzzleAmount);
                     RunOnce(del);
                     if (EngineObject.IsAlive(panel)) panel!.OrderDelivery();
                 },
