@@ -19,7 +19,7 @@ public class CurrencyScreenTests
         ScreenRig.Balance("Amazon", 60);
         ScreenRig.Balance("PayPal", 60);
 
-        MessageCenter.DispatchMessage(MessageNames.OnClickCurrencyBtn, new MessageEntity("", new List<object> { "2" }));
+        MessageCenter.DispatchMessage(CashOutInfo.OnClickCurrencyBtn, new MessageEntity("", new List<object> { "2" }));
         Assert.Equal(2, amazon._moneyIndex);
         Assert.Equal(0, paypal._moneyIndex);
         // with no account stored the tap asks for one: only the Amazon dialog opens, for the Amazon item
@@ -30,14 +30,14 @@ public class CurrencyScreenTests
         Assert.Equal(50, amazon._currencyLogin._kvoItem!.value);
 
         ScreenRig.Balance("PayPal", 12.5);
-        MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
         Assert.Empty(rig.Toasts());
         Assert.Contains("12.50", paypal._myCashText!.plainText);
 
         // a stored account: the dialog opens and closes at once, nothing goes on
         ScreenRig.SetAccount("Amazon");
         amazon._currencyLogin.gameObject.SetActive(false);
-        MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
+        MessageCenter.DispatchMessage(CashOutInfo.OnClickRedeemBtn);
         Assert.False(amazon._currencyLogin.gameObject.activeSelf);
         Assert.Equal(ScreenRig.Email, amazon._currencyLogin._accountEMail1!.text);
     }
@@ -118,7 +118,7 @@ public class CurrencyScreenTests
         Prefs.SetString("CurrencyCountDownTimeleftPayPal0", late);
         Prefs.SetInt("CashOutPayPal1", 2);
         Prefs.SetString("CurrencyCountDownTimeleftPayPal1", onTime);
-        MessageCenter.DispatchMessage(MessageNames.IsTimeType);
+        MessageCenter.DispatchMessage(CashOutInfo.IsTimeType);
         Assert.False(Prefs.HasKey("CashOutPayPal0"));
         Assert.False(Prefs.HasKey("CurrencyCountDownTimeleftPayPal0"));
         Assert.Equal(onTime, Prefs.GetString("CurrencyCountDownTimeleftPayPal1"));
@@ -180,7 +180,7 @@ public class CurrencyScreenTests
     [Fact]
     public void The_whole_balance_item_is_offered_once_after_the_wait_ended_by_time()
     {
-        using var rig = new ScreenRig(record: MessageNames.OnClickCurrencyBtn);
+        using var rig = new ScreenRig(record: CashOutInfo.OnClickCurrencyBtn);
         ScreenRig.Balance("PayPal", 3);
         Prefs.SetInt("IsPayPalTimeleft", 1);
         rig.Show(rig.Screens.PayPal);
@@ -226,7 +226,7 @@ public class CurrencyScreenTests
         Assert.DoesNotContain(" ", usd.text);
 
         rig.Server.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Markets, Mode = FaultMode.Http500 });
-        MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
         rig.Fx.Pump(() => usd.text == CurrencyView.PriceDownText);
 
         rig.Server.Faults.Clear();
@@ -239,7 +239,7 @@ public class CurrencyScreenTests
 
         // hidden, a failure's repetition asks nothing more
         rig.Server.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Markets, Mode = FaultMode.Http500 });
-        MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
         rig.Fx.Pump(() => usd.text == CurrencyView.PriceDownText);
         btc.gameObject.SetActive(false);
         var asked = MarketRequests(rig);
@@ -294,7 +294,7 @@ public class CurrencyScreenTests
     [InlineData("Amazon", 1, 1, false)]
     public void Closing_the_paypal_screen_hands_over_to_the_amazon_activity_once_it_has_begun(string currency, int begun, int after, bool sent)
     {
-        using var rig = new ScreenRig(record: MessageNames.OpenAM24HoursView);
+        using var rig = new ScreenRig(record: CashOutInfo.OpenAM24HoursView);
         Prefs.SetInt("CashOuTActivityBeginKey", begun);
         var screen = currency == "PayPal" ? rig.Screens.PayPal : rig.Screens.Amazon;
         rig.Show(screen);

@@ -213,7 +213,7 @@ public class CurrencyCashView : Behaviour
             OnClickIPhone12RedeemBtn();
             return;
         }
-        MessageCenter.DispatchMessage(MessageNames.OpenCurrencyConditionView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView);
     }
 
     /// <summary>The exchange's sign-up page for a wallet; its address is a setting.</summary>
@@ -231,7 +231,7 @@ public class CurrencyCashView : Behaviour
     public void OnClickReconfirmYes()
     {
         _reconfirm?.SetActive(false);
-        MessageCenter.DispatchMessage(MessageNames.OpenCurrencyConditionView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView);
         OnClickCloseBtn();
     }
 
@@ -274,7 +274,7 @@ public class CurrencyCashView : Behaviour
             KvoApi.SendReviewByItem(first, second, item,
                 (_, _) =>
                 {
-                    MessageCenter.DispatchMessage(MessageNames.Iphone12UpdatePuzzleAmount);
+                    MessageCenter.DispatchMessage(CashOutInfo.Iphone12UpdatePuzzleAmount);
                     RunOnce(del);
                     if (EngineObject.IsAlive(panel)) panel!.OrderDelivery();
                 },
