@@ -36,8 +36,7 @@ public class CurrencyBtn : Behaviour
     public CurrencyCountDown? _countDown;
     public Image? _stepBar;
 
-    DelMessageDelivery? _onLock;
-    DelMessageDelivery? _onLanguage;
+    readonly BusListeners _listeners = new();
     bool _bound;
 
     /// <summary>Taps are passed on to the screen.</summary>
@@ -47,17 +46,11 @@ public class CurrencyBtn : Behaviour
 
     protected override void Start()
     {
-        _onLock = _ => { if (gameObject.activeInHierarchy) IsOnClick(); };
-        _onLanguage = AmendInitLanguageTool;
-        MessageCenter.AddMsgListener(MessageNames.IsCurrencyBtnOnClick, _onLock);
-        MessageCenter.AddMsgListener(MessageNames.AmendInitLanguageTool, _onLanguage);
+        _listeners.Add(CashOutInfo.IsCurrencyBtnOnClick, _ => { if (gameObject.activeInHierarchy) IsOnClick(); });
+        _listeners.Add(MessageNames.AmendInitLanguageTool, AmendInitLanguageTool);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_onLock != null) MessageCenter.RemoveMsgListener(MessageNames.IsCurrencyBtnOnClick, _onLock);
-        if (_onLanguage != null) MessageCenter.RemoveMsgListener(MessageNames.AmendInitLanguageTool, _onLanguage);
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
     // ---------- set-up ----------
 
@@ -110,7 +103,7 @@ public class CurrencyBtn : Behaviour
     {
         _Lock?.SetActive(false);
         IsOnClick();
-        MessageCenter.DispatchMessage(MessageNames.CurrencyIsUnlocking, new MessageEntity("", new List<object> { gameObject.name }));
+        MessageCenter.DispatchMessage(CashOutInfo.CurrencyIsUnlocking, new MessageEntity("", new List<object> { gameObject.name }));
         AmendInitLanguageTool(null);
     }
 
@@ -149,7 +142,7 @@ public class CurrencyBtn : Behaviour
         MusicUtil.Instance.PlayEffectMusic("DL_Btn2", false);
         LogUtility.instance.Log("<Quorvin>  CurrencyBtn tap " + gameObject.name);
         if (_isOnClick2)
-            MessageCenter.DispatchMessage(MessageNames.OnClickCurrencyBtn, new MessageEntity("", new List<object> { gameObject.name }));
+            MessageCenter.DispatchMessage(CashOutInfo.OnClickCurrencyBtn, new MessageEntity("", new List<object> { gameObject.name }));
     }
 
     /// <summary>A tap of its own 0.1 seconds later.</summary>

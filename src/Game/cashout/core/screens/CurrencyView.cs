@@ -48,12 +48,12 @@ public class CurrencyView : Behaviour
 
     protected override void Start()
     {
-        Listen(MessageNames.OnClickCurrencyBtn, OnClickCurrencyBtn);
-        Listen(MessageNames.OnClickRedeemBtn, OnClickRedeemBtn);
-        Listen(MessageNames.OpenCurrencyConditionView, OpenCurrencyConditionView);
-        Listen(MessageNames.CurrencyIsUnlocking, CurrencyIsUnlockingMsg);
-        Listen(MessageNames.CloseCurrency, CloseCurrency);
-        Listen(MessageNames.RefreshCash, _ => SetCash());
+        Listen(CashOutInfo.OnClickCurrencyBtn, OnClickCurrencyBtn);
+        Listen(CashOutInfo.OnClickRedeemBtn, OnClickRedeemBtn);
+        Listen(CashOutInfo.OpenCurrencyConditionView, OpenCurrencyConditionView);
+        Listen(CashOutInfo.CurrencyIsUnlocking, CurrencyIsUnlockingMsg);
+        Listen(CashOutInfo.CloseCurrency, CloseCurrency);
+        Listen(CashOutInfo.RefreshCash, _ => SetCash());
         _adBtn?.onClick.AddListener(OnClickAdBtn);
     }
 
