@@ -64,7 +64,7 @@ public static class CashOutRoot
             service._newCurrencyTypeView = screens.Screens.Select(s => s._currency1!).ToArray();
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
-            hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);
+            hub._signView = SignViewUi.Build(root.transform, hub, panel, hub._onlineOften.GetComponent<OnlineOften>()!).gameObject;
             hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
             ActivityTemplates.Tasks(root.transform);
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutArt.AmazonCoin);
