@@ -88,4 +88,23 @@ public class ScreenLayoutTests
             ("b bar", "balance bar", bar),
             ("c banner", "banner", Banner));
     }
+    [Theory]
+    [InlineData("AmazonView")]
+    [InlineData("BTCView")]
+    public void A_withdrawal_screen_frame_ends_under_its_last_item_and_its_close_stays_on_screen(string screen)
+    {
+        using var run = new RootRun();
+        var open = screen == "BTCView" ? run.Panel._btcBtn : run.Panel._amazonBtn;
+        open!.onClick.Invoke();
+        run.Host.Advance(1);
+        var column = run.Root.transform.Find(screen + "/CurrencyTypeView")!;
+        var frame = WorldRect(column.Find("Panel")!.gameObject);
+        var items = column.Find("Content")!.Cast<Transform>().Where(t => t.gameObject.activeSelf).Select(t => WorldRect(t.gameObject)).ToList();
+        Assert.NotEmpty(items);
+        foreach (var item in items) Assert.True(item.yMin > frame.yMin && item.yMax < frame.yMax, $"{item} out of {frame}");
+        var lowest = items.Min(r => r.yMin);
+        Assert.InRange(lowest - frame.yMin, 0f, 100f);
+        var close = WorldRect(column.FindDeep("CloseBtn")!.gameObject);
+        Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
 }
