@@ -36,12 +36,16 @@ public class KvoAchievementManager
 
     public double GetRandCash(string currency) => KvoStore.GetDouble(GetRandCurrencyKey(currency), 0);
 
+    /// <summary>Whether both balances can take the grant whole: an offer that could not be credited is never made.</summary>
+    public bool CanAddCash(CoinRuleType type, string currency, double value) =>
+        KvoBase.IsStorableAmount(value)
+        && KvoBase.IsStorableAmount(GetCash(currency) + value)
+        && (type != CoinRuleType.Rand || KvoBase.IsStorableAmount(GetRandCash(currency) + value));
+
     /// <summary>A grant that would leave a balance that cannot be stored is refused whole: neither balance moves.</summary>
     public KvoAchievementManager AddCashWithType(CoinRuleType type, string currency, double value)
     {
-        if (!KvoBase.IsStorableAmount(value)
-            || !KvoBase.IsStorableAmount(GetCash(currency) + value)
-            || (type == CoinRuleType.Rand && !KvoBase.IsStorableAmount(GetRandCash(currency) + value)))
+        if (!CanAddCash(type, currency, value))
         {
             global::Engine.Log.Warn("kvo: grant of " + KvoBase.DoubleToStirng(value) + " " + currency + " refused, the balance could not be stored");
             return this;
