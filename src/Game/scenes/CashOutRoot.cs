@@ -59,6 +59,7 @@ public static class CashOutRoot
             hub._btcView = screens.Btc.gameObject;
             var service = root.GetComponent<CashOutInstance>()!;
             service._newCurrencyTypeView = screens.Screens.Select(s => s._currency1!).ToArray();
+            foreach (var column in service._newCurrencyTypeView) column._CashOutManager = hub;
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
             hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);

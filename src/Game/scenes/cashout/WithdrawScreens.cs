@@ -131,6 +131,8 @@ public static class WithdrawScreens
             view._accountEMail1 = Field(body.transform, "Account1", new Vector2(0, 110), "Enter your account", type);
             view._accountEMail2 = Field(body.transform, "Account2", new Vector2(0, -30), "Enter your account again", type);
             view.InputFields = [view._accountEMail1, view._accountEMail2];
+            view._accountEMail1Img = view._accountEMail1.GetComponent<Image>();
+            view._accountEMail2Img = view._accountEMail2.GetComponent<Image>();
 
             view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -240), new Vector2(520, 150), "Confirm", Green, 56);
             view._closeBtn = CloseButton(body.transform, new Vector2(430, 360));
