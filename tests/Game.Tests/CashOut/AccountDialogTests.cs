@@ -54,6 +54,35 @@ public class AccountDialogTests
         if (toast != null) Assert.Contains(toast, rig.Toasts());
     }
 
+    // test data cannot carry a lone surrogate through to the test (it is sent as UTF-8), so "<hi>" and "<lo>" stand for the halves
+    [Theory]
+    [InlineData("BTC", false, "<lo>wallet")]
+    [InlineData("Amazon", false, "gi<hi>ft")]
+    [InlineData("iPhone12", true, "x<hi>y@mail.example.com")]
+    public void An_account_that_is_not_whole_unicode_is_refused_since_it_would_not_read_back_as_typed(string currency, bool phone, string typed)
+    {
+        var account = typed.Replace("<hi>", "\ud800").Replace("<lo>", "\udc00");
+        using var rig = new ScreenRig(record: new[] { MessageNames.OpenCurrencyConditionView });
+        var dialog = Dialog(rig, currency, phone);
+        dialog._accountEMail1!.contentType = InputField.ContentType.Standard;
+        dialog._accountEMail2!.contentType = InputField.ContentType.Standard;
+        dialog._accountEMail1.text = account;
+        dialog._accountEMail2.text = account;
+        Assert.Equal(account, dialog._accountEMail1.text);
+        dialog.OnClickRedeemBtn();
+
+        Assert.False(Prefs.HasKey(currency + "CashOutEMail1"));
+        Assert.True(Tinted(dialog._accountEMail1));
+        Assert.Contains(CurrencyCashView.RealAccountTip, rig.Toasts());
+        Assert.Empty(rig.Sent);
+        Assert.True(dialog.gameObject.activeSelf);
+        // a whole pair is a character like any other
+        var whole = phone ? "xy@mail.example.com" : "a\ud83d\ude00b";
+        dialog._accountEMail1.text = dialog._accountEMail2.text = whole;
+        dialog.OnClickRedeemBtn();
+        Assert.Equal(whole, Prefs.GetString(currency + "CashOutEMail1"));
+    }
+
     [Fact]
     public void The_player_types_and_pastes_the_account_and_it_never_reaches_the_log_in_the_clear()
     {

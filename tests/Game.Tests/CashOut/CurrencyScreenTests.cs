@@ -124,6 +124,43 @@ public class CurrencyScreenTests
         Assert.Equal(onTime, Prefs.GetString("CurrencyCountDownTimeleftPayPal1"));
     }
 
+    [Theory]
+    [InlineData("9999-12-31 23:59:59")]
+    [InlineData("0001-01-01 00:00:00")]
+    public void Stored_dates_at_the_ends_of_the_calendar_read_as_missed_windows_and_never_throw(string date)
+    {
+        using var rig = new ScreenRig();
+        ScreenRig.Balance("PayPal", 40);
+        ScreenRig.SetAccount("PayPal");
+        Prefs.SetString(TimeleftView.StampKey, date);
+        foreach (var i in new[] { 0, 1000 })
+        {
+            Prefs.SetInt("CashOutPayPal" + i, 2);
+            Prefs.SetString("CurrencyCountDownTimeleftPayPal" + i, date);
+        }
+        Prefs.SetInt("CashOutPayPal1", 2);
+        Prefs.SetString("CurrencyCountDownTimeleftPayPal1", "10");
+        Prefs.SetString("CurrencyOrderRequestTimePayPal1", date);
+        Prefs.SetInt("CurrencyOrderRequestAdCountPayPal1", 3);
+        Prefs.SetString("CurrencyCountDownTimeleftPayPal2", "1");
+        Prefs.SetString("SendReviewByItemTimePayPal2", date);
+
+        rig.Show(rig.Screens.PayPal);
+        rig.Screens.PayPal._currency1!.SetKvoitemList("PayPal");
+        rig.Host.Frame();
+        Assert.Contains("0", ScreenRig.Buttons(rig.Screens.PayPal).Select(b => b.name));
+        rig.Screens.PayPal._currency2!.SetCurrencyMoney2("PayPal", 1000);
+        rig.Screens.PayPal._currency2.SetCurrencyMoney2("PayPal", 1);
+        rig.Screens.PayPal._currency2.AddOrderAD("PayPal", 1, 1);
+        // the missed windows are gone; a tap starts a new one from now
+        foreach (var i in new[] { 0, 1, 1000 }) Assert.Equal(0, Prefs.GetInt("CashOutPayPal" + i));
+        rig.Screens.PayPal._currency2.SetCurrencyMoney("PayPal", 0);
+        Assert.True(CurrencyItemStore.TryWindowStart("PayPal0", out var start) && start > ScreenRig.Now.AddMinutes(-1) && start <= ScreenRig.Now);
+        // the PayPal wait starts afresh rather than ending a day after the end of time
+        rig.Screens.Wait.SaveStamp(null);
+        Assert.True(CurrencyItemStore.TryParseTime(Prefs.GetString(TimeleftView.StampKey), out var wait) && wait <= ScreenRig.Now);
+    }
+
     [Fact]
     public void A_rebuild_asked_for_while_building_is_done_once_afterwards()
     {

@@ -123,12 +123,26 @@ public class CurrencyCashView : Behaviour
     /// <summary>The account test: non-empty in every mode, and the account pattern in phone mode.</summary>
     public bool IsEMail(string? text)
     {
-        if (_isIPhone12 && !MatchesPattern(text ?? ""))
+        // a lone surrogate half is stored as a replacement character: the account sent would not be the one read back
+        if ((_isIPhone12 && !MatchesPattern(text ?? "")) || !IsWholeUnicode(text))
         {
             TipsView.Instance.OpenTipsView(RealAccountTip);
             return false;
         }
         return !string.IsNullOrEmpty(text);
+    }
+
+    /// <summary>True unless the text holds a surrogate half without its partner.</summary>
+    public static bool IsWholeUnicode(string? text)
+    {
+        if (text == null) return true;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
     }
 
     bool MatchesPattern(string text)

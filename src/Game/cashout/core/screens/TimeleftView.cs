@@ -72,7 +72,7 @@ public class TimeleftView : Behaviour
     {
         if (_CashOutManager == null) _CashOutManager = hub;
         var stored = Prefs.GetString(StampKey);
-        if (!DateTime.TryParseExact(stored, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
+        if (!CurrencyItemStore.TryParseTime(stored, out var start))
         {
             if (stored.Length > 0) Log("stored start unreadable; the wait starts now");
             start = Now();
