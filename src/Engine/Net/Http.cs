@@ -27,13 +27,13 @@ public static class Http
     };
 
     public static HttpCall Get(string url, Action<HttpAnswer> onDone, float timeoutSeconds = 10) =>
-        Send(new HttpRequestSpec { Method = "GET", Url = url, TimeoutSeconds = timeoutSeconds }, onDone);
+        Send(new OutgoingHttpRequest { Method = "GET", Url = url, TimeoutSeconds = timeoutSeconds }, onDone);
 
     public static HttpCall Post(string url, string body, string contentType, Action<HttpAnswer> onDone, float timeoutSeconds = 10) =>
-        Send(new HttpRequestSpec { Method = "POST", Url = url, Body = body ?? "", ContentType = contentType, TimeoutSeconds = timeoutSeconds }, onDone);
+        Send(new OutgoingHttpRequest { Method = "POST", Url = url, Body = body ?? "", ContentType = contentType, TimeoutSeconds = timeoutSeconds }, onDone);
 
     /// <summary>Starts the request; <paramref name="onDone"/> runs once on the main thread (null: fire and forget).</summary>
-    public static HttpCall Send(HttpRequestSpec req, Action<HttpAnswer> onDone)
+    public static HttpCall Send(OutgoingHttpRequest req, Action<HttpAnswer> onDone)
     {
         ArgumentNullException.ThrowIfNull(req);
         var method = string.IsNullOrWhiteSpace(req.Method) ? "GET" : req.Method.Trim().ToUpperInvariant();
@@ -71,7 +71,7 @@ public static class Http
             ? TimeSpan.FromSeconds(seconds)
             : Timeout.InfiniteTimeSpan;
 
-    static HttpRequestMessage Build(HttpRequestSpec req, string method, Uri uri)
+    static HttpRequestMessage Build(OutgoingHttpRequest req, string method, Uri uri)
     {
         HttpMethod m;
         try { m = new HttpMethod(method); }

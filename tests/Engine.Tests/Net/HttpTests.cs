@@ -70,7 +70,7 @@ public sealed class HttpTests : IDisposable
         var (post, _, _) = Run(done => Http.Post(_server.Url("/echo"), json, "application/json", done));
         Assert.Equal($"POST\napplication/json\n\n{json}", post.Text);
 
-        var req = new HttpRequestSpec
+        var req = new OutgoingHttpRequest
         {
             Method = "PUT",
             Url = _server.Url("/echo"),
@@ -188,7 +188,7 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void FailureLogNamesMethodPathAndStatusButNoSecrets()
     {
-        var req = new HttpRequestSpec
+        var req = new OutgoingHttpRequest
         {
             Method = "POST",
             Url = _server.Url("/status/503?token=QUERY-SECRET"),
