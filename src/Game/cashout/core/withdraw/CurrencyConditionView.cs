@@ -33,6 +33,7 @@ public class CurrencyConditionView : Behaviour
     public bool _IPhoneBool;
     public CurrencyCountDown? _currencyCountDown;
     public CurrencyOrderRequest? _orderRequest;
+    [OptionalField("a video button the layout may leave out: a video paid anywhere counts")]
     public Button? _adBtn;
     public Label? _lookADText;
 
