@@ -236,6 +236,32 @@ public class KvoWithdrawalTests
         Assert.Empty(KvoReviewJournal.Entries());
     }
 
+    // killed while booking an accepted request: before the balance was written, or after it
+    [Theory]
+    [InlineData("15")]
+    [InlineData("10")]
+    public void A_booking_a_kill_cut_short_is_finished_once_when_the_game_starts_again(string storedBalance)
+    {
+        using var server = Server(_ => Accept("never"));
+        using var fx = new ServicesFixture(server);
+        Prefs.SetString("KVO_cash_amount_PayPal", storedBalance);
+        Prefs.SetString("KVO_review_ids", storedBalance == "15" ? "" : ",r1");
+        KvoReviewJournal.Add(new KvoReviewEntry
+        {
+            id = "a1", currency = "PayPal", name = "PayPal 5", value = 5, amount = 15,
+            booking = true, reviewId = "r1", stamp = 1718000000, balanceAfter = 10, randAfter = 0, reviewIdsAfter = ",r1",
+        });
+        var sdk = fx.CreateSdk();
+        Assert.Equal(("10", ",r1"), (Prefs.GetString("KVO_cash_amount_PayPal"), Prefs.GetString("KVO_review_ids")));
+        Assert.Equal(10, KvoApi.GetCash("PayPal"));
+        Assert.Empty(KvoReviewJournal.Entries());
+        sdk.initInfo = KvoRulesDownloadTests.Info();
+        KvoSdk.kvoStatus = KvoStatus.KVO_OPEN;
+        sdk.kvoCallbackManager!.ResendPending();
+        fx.Settle();
+        Assert.Equal(0, server.Count("/submitV2_1"));
+    }
+
     [Fact]
     public void A_journal_mangled_at_random_never_throws_and_reads_only_whole_entries()
     {
