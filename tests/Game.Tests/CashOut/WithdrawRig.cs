@@ -22,11 +22,11 @@ internal sealed class WithdrawRig : IDisposable
 
     static readonly string[] Watched =
     {
-        MessageNames.SetKvoitemList, MessageNames.SendReviewByItem, MessageNames.CloseCurrency,
-        MessageNames.IsCurrencyBtnOnClick, MessageNames.OnClickRedeemBtn, MessageNames.RefreshCash,
+        CashOutInfo.SetKvoitemList, CashOutInfo.SendReviewByItem, CashOutInfo.CloseCurrency,
+        CashOutInfo.IsCurrencyBtnOnClick, CashOutInfo.OnClickRedeemBtn, CashOutInfo.RefreshCash,
     };
 
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
 
     public ScriptedAds Ads { get; } = new();
     public AdRun Run { get; }
@@ -46,8 +46,7 @@ internal sealed class WithdrawRig : IDisposable
         foreach (var name in Watched)
         {
             DelMessageDelivery handler = _ => Messages.Add(name);
-            MessageCenter.AddMsgListener(name, handler);
-            _listeners.Add((name, handler));
+            _listeners.Add(name, handler);
         }
         var canvas = UiKit.Canvas("Canvas");
         View = WithdrawTemplates.ConditionView(canvas.transform);
@@ -165,7 +164,7 @@ internal sealed class WithdrawRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, handler) in _listeners) MessageCenter.RemoveMsgListener(name, handler);
+        _listeners.RemoveAll();
         Server.Dispose();
         Run.Dispose();
     }

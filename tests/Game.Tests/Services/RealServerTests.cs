@@ -157,7 +157,7 @@ public class RealServerTests
         Assert.Equal((KvoStatus.KVO_CLOSE, "did not pass the rule", (KvoConfig?)null), (KvoSdk.kvoStatus, o.Failure, o.Config));
         Assert.False(File.Exists(fx.CachePath));
         fx.Host.Advance(30);
-        fx.Settle(50);
+        fx.Settle();
         Assert.Equal(3, server.FaultedRules(mode));
     }
 
@@ -187,7 +187,7 @@ public class RealServerTests
         Assert.True(KvoApi.ShowCollectWithEvent("PayPal", "FixPP1").canShow);
         // the cache answered: no further tries
         fx.Host.Advance(30);
-        fx.Settle(50);
+        fx.Settle();
         Assert.Equal(1, server.FaultedRules(mode));
     }
 
@@ -261,7 +261,7 @@ public class RealServerTests
         Assert.Equal(12, KvoApi.GetCash("PayPal"), 9);
         Assert.Equal("", Prefs.GetString("KVO_review_ids"));
         Assert.Equal(ledgerOutcome, (string?)server.Ledger().SingleOrDefault()?["outcome"]);
-        fx.Settle(50);
+        fx.Settle();
         Assert.Equal(1, a.Calls);
     }
 }

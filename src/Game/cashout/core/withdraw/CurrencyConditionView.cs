@@ -31,6 +31,7 @@ public class CurrencyConditionView : Behaviour
     public bool _IPhoneBool;
     public CurrencyCountDown? _currencyCountDown;
     public CurrencyOrderRequest? _orderRequest;
+    [OptionalField("a video button the layout may leave out: a video paid anywhere counts")]
     public Button? _adBtn;
     public Label? _lookADText;
 
@@ -191,7 +192,7 @@ public class CurrencyConditionView : Behaviour
         start = "";
         if (!HasAccount(currency))
         {
-            MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
+            MessageCenter.DispatchMessage(CashOutInfo.OnClickRedeemBtn);
             Hide();
             return false;
         }
@@ -238,7 +239,7 @@ public class CurrencyConditionView : Behaviour
         if (!CurrencyItemStore.TryWindowStart(stamp, out var start) || CurrencyItemStore.Now() > start + CurrencyItemStore.WindowLength)
         {
             CurrencyItemStore.MakeFresh(stamp);
-            MessageCenter.DispatchMessage(MessageNames.SetKvoitemList);
+            MessageCenter.DispatchMessage(CashOutInfo.SetKvoitemList);
             return true;
         }
         return false;
@@ -266,14 +267,14 @@ public class CurrencyConditionView : Behaviour
         CurrencyItemStore.MarkDone(stamp);
         if (closeFirst)
         {
-            MessageCenter.DispatchMessage(MessageNames.CloseCurrency);
-            MessageCenter.DispatchMessage(MessageNames.SendReviewByItem);
-            WaitToDoSomething.Instance.WaitForTimeToDo(0.1f, () => MessageCenter.DispatchMessage(MessageNames.IsCurrencyBtnOnClick));
+            MessageCenter.DispatchMessage(CashOutInfo.CloseCurrency);
+            MessageCenter.DispatchMessage(CashOutInfo.SendReviewByItem);
+            WaitToDoSomething.Instance.WaitForTimeToDo(0.1f, () => MessageCenter.DispatchMessage(CashOutInfo.IsCurrencyBtnOnClick));
             return;
         }
-        MessageCenter.DispatchMessage(MessageNames.SendReviewByItem);
-        MessageCenter.DispatchMessage(MessageNames.CloseCurrency);
-        MessageCenter.DispatchMessage(MessageNames.IsCurrencyBtnOnClick);
+        MessageCenter.DispatchMessage(CashOutInfo.SendReviewByItem);
+        MessageCenter.DispatchMessage(CashOutInfo.CloseCurrency);
+        MessageCenter.DispatchMessage(CashOutInfo.IsCurrencyBtnOnClick);
     }
 
     // ---------- submission ----------
@@ -301,7 +302,7 @@ public class CurrencyConditionView : Behaviour
 
     void Accepted(string currency)
     {
-        MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
         if (EngineObject.IsAlive(this)) ShowBalance(currency);
     }
 
@@ -334,8 +335,8 @@ public class CurrencyConditionView : Behaviour
             if (_orderRequest != null && CurrencyItemStore.Stamp(_orderRequest.CurrencyType, _orderRequest.MoneyIndex) == stamp) ShowOrder(false);
             if (_shownStamp == stamp && gameObject.activeSelf) Hide();
         }
-        MessageCenter.DispatchMessage(MessageNames.SetKvoitemList);
-        MessageCenter.DispatchMessage(MessageNames.IsCurrencyBtnOnClick);
+        MessageCenter.DispatchMessage(CashOutInfo.SetKvoitemList);
+        MessageCenter.DispatchMessage(CashOutInfo.IsCurrencyBtnOnClick);
     }
 
     // ---------- the re-check ----------
@@ -496,7 +497,7 @@ public class CurrencyConditionView : Behaviour
     public void OnClickRedeemBtn()
     {
         MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
-        if (_isOnCilck) MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
+        if (_isOnCilck) MessageCenter.DispatchMessage(CashOutInfo.OnClickRedeemBtn);
         else TipsView.Instance.OpenTipsView(GoalTip);
     }
 
