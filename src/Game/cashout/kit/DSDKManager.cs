@@ -33,21 +33,33 @@ public class DSDKManager : Behaviour
     public string TAG = "<Quorvin>  DSDK";
     public KvoItem? kvoItem;
 
+    [OptionalField("the redeem panel's template, set once that panel is built")]
     public GameObject? PacketPrefab;
+    [OptionalField("made on first need")]
     public GameObject? packetView;
+    [OptionalField("the diamond rain's template, set once the rain is built")]
     public GameObject? redpackRainPrefab;
+    [OptionalField("made on first need")]
     public GameObject? redpackRainView;
+    [OptionalField("the kit sign-in's template, set once the sign-in is built")]
     public GameObject? signPrefab;
+    [OptionalField("made on first need")]
     public GameObject? signView;
     public GameObject? receivePrefab;
+    [OptionalField("made on the first offer")]
     public ReceiveView? receiveView;
 
+    [OptionalField("found among the hub's children when it wakes")]
     public Transform? AllBtn;
+    [OptionalField("found among the hub's children when it wakes")]
     public Button? DiamondBtn;
+    [OptionalField("found among the hub's children when it wakes")]
     public Button? GoldBtn;
     public Button? PacketBtn;
     public GameObject? NewGuide;
+    [OptionalField("the rain's entry, which the kit may go without")]
     public GameObject? redpackRainBtn;
+    [OptionalField("loaded in the player's language when the hub wakes")]
     public Sprite? Coin;
     public int FreePacketCount;
 

@@ -14,6 +14,7 @@ namespace Quorvin.CashOutGame;
 /// </summary>
 public class ReceiveView : Behaviour
 {
+    [OptionalField("loaded in the player's language by Init")]
     public Sprite?[] Coin = new Sprite?[2];
     public Image? _centreLogo;
     public Button? _getBtn;
@@ -28,6 +29,7 @@ public class ReceiveView : Behaviour
     public EventName _eventName;
     public Image? _bgAmin;
     public GameObject? _logo;
+    [OptionalField("made when the pop-up wakes")]
     public GameObject? _parent;
 
     const string Tag = "<Quorvin>  KitReceiveView ";
