@@ -12,6 +12,8 @@ if [ ! -s /proc/asound/cards ] || grep -q "no soundcards" /proc/asound/cards 2>/
   export ALSA_CONFIG_PATH="$alsa_conf"
 fi
 
+# this is the landing run: warnings are errors here (see Directory.Build.props)
+export CI="${CI:-true}"
 dotnet build Game.slnx -c Release -v q -nologo || { echo "0 passed, 1 failed"; exit 1; }
 
 log="$(mktemp)"

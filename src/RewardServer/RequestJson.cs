@@ -20,8 +20,9 @@ internal static class RequestJson
             if (doc.RootElement.ValueKind == JsonValueKind.Object && TextsReadable(doc.RootElement))
                 return doc;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
+            // the duplicate check decodes member names, and a lone surrogate escape in one throws there
         }
         doc?.Dispose();
         return null;

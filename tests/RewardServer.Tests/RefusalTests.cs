@@ -20,6 +20,9 @@ public class RefusalTests
         data.Add("/submitV2_1", "sealed:{" + cash.Replace("PayPal 5", "Pay\\udc00") + "}");
         data.Add("/submitV2_1", "sealed:{" + cash + ",\"achievement\":{\"KVO_last_date\":\"\\ud800\"}}");
         data.Add("/submitV2_1", "sealed:{" + cash + "," + cash + "}");
+        // the same escape in a member name
+        data.Add("/submitV2_1", "sealed:{" + cash + ",\"achievement\":{\"\\ud800\":\"1\"}}");
+        data.Add("/mulitConfigV2_1", "sealed:{\"achievement\":{\"\\ud800\":\"1\"}}");
         data.Add("/submitV2_1", "sealed:{\"gameId\":\"StarPop\"}");
         data.Add("/submitV2_1", "sealed:{\"cashInfo\":{\"amount\":\"7.5\",\"itemName\":\"PayPal $10\",\"itemValue\":10,\"itemCurrency\":\"PayPal\"}}");
         return data;

@@ -26,20 +26,33 @@ public static class Http
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    // sent, and the answer not yet handled on the main thread; a new run forgets the last run's
+    static readonly HashSet<HttpCall> Pending = new();
+    static readonly bool _pendingReset = StaticState.OnReset(() => { lock (Pending) Pending.Clear(); });
+
+    /// <summary>
+    /// Requests sent whose answer has not been handled on the main thread yet. A handler that sends
+    /// another request keeps it above zero, so zero means the exchanges are over (tests wait for it).
+    /// </summary>
+    public static int InFlight { get { lock (Pending) return Pending.Count; } }
+
+    internal static void Ended(HttpCall call) { lock (Pending) Pending.Remove(call); }
+
     public static HttpCall Get(string url, Action<HttpAnswer> onDone, float timeoutSeconds = 10) =>
-        Send(new HttpRequestSpec { Method = "GET", Url = url, TimeoutSeconds = timeoutSeconds }, onDone);
+        Send(new OutgoingHttpRequest { Method = "GET", Url = url, TimeoutSeconds = timeoutSeconds }, onDone);
 
     public static HttpCall Post(string url, string body, string contentType, Action<HttpAnswer> onDone, float timeoutSeconds = 10) =>
-        Send(new HttpRequestSpec { Method = "POST", Url = url, Body = body ?? "", ContentType = contentType, TimeoutSeconds = timeoutSeconds }, onDone);
+        Send(new OutgoingHttpRequest { Method = "POST", Url = url, Body = body ?? "", ContentType = contentType, TimeoutSeconds = timeoutSeconds }, onDone);
 
     /// <summary>Starts the request; <paramref name="onDone"/> runs once on the main thread (null: fire and forget).</summary>
-    public static HttpCall Send(HttpRequestSpec req, Action<HttpAnswer> onDone)
+    public static HttpCall Send(OutgoingHttpRequest req, Action<HttpAnswer> onDone)
     {
         ArgumentNullException.ThrowIfNull(req);
         var method = string.IsNullOrWhiteSpace(req.Method) ? "GET" : req.Method.Trim().ToUpperInvariant();
         var uri = ParseUrl(req.Url);
         var what = $"{method} {(uri == null ? "(malformed URL)" : uri.AbsolutePath)}";
         var call = new HttpCall(onDone, what);
+        lock (Pending) Pending.Add(call);
 
         HttpRequestMessage request;
         try
@@ -71,7 +84,7 @@ public static class Http
             ? TimeSpan.FromSeconds(seconds)
             : Timeout.InfiniteTimeSpan;
 
-    static HttpRequestMessage Build(HttpRequestSpec req, string method, Uri uri)
+    static HttpRequestMessage Build(OutgoingHttpRequest req, string method, Uri uri)
     {
         HttpMethod m;
         try { m = new HttpMethod(method); }

@@ -46,7 +46,10 @@ public static class CashOutRoot
             hub._cashOutView = panel.gameObject;
 
             hub._onlineOften = Hidden(new GameObject("OnlineOften", root.transform));
-            hub._onlineOften.AddComponent<OnlineOften>();
+            // the clock lights the red dot on the panel's sign-in button while an online-time reward waits
+            hub._onlineOften.AddComponent<OnlineOften>()._signTips = panel._signBtn!.transform.Find("RedDot")!.gameObject;
+            // entry buttons of the timed features stand on the rail; their builders below add them
+            EntryRailUi.Build(root.transform);
             hub._Iphone12View = Hidden(new GameObject("Iphone12View", root.transform));
             hub._Iphone12View.AddComponent<Iphone12View>();
             new GameObject("Iphone12Panel", hub._Iphone12View.transform).AddComponent<Iphone12Panel>();
@@ -59,6 +62,7 @@ public static class CashOutRoot
             hub._btcView = screens.Btc.gameObject;
             var service = root.GetComponent<CashOutInstance>()!;
             service._newCurrencyTypeView = screens.Screens.Select(s => s._currency1!).ToArray();
+            foreach (var column in service._newCurrencyTypeView) column._CashOutManager = hub;
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
             hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);
@@ -118,6 +122,9 @@ public static class CashOutRoot
         var icon = UiKit.Image("Icon", sign.transform, Vector2.Zero, new Vector2(70, 70), CashOutArt.Calendar);
         view._signBtn = sign.AddComponent<Button>();
         view._signBtn.targetGraphic = icon;
+        var dot = UiKit.Image("RedDot", sign.transform, new Vector2(30, 30), new Vector2(34, 34), RewardArt.RedPoint());
+        dot.raycastTarget = false;
+        dot.gameObject.SetActive(false);
         return view;
     }
 
@@ -179,6 +186,9 @@ public static class CashOutRoot
 
     // ---------- reward pop-up ----------
 
+    /// <summary>The size of the reward pop-up's card.</summary>
+    public static readonly Vector2 ReceiveCard = new(880, 1020);
+
     static ReceiveView BuildReceiveView(Transform root, CashOutView panel)
     {
         var dim = UiKit.FullScreen("RecvieView", root, null, Dim);
@@ -191,65 +201,49 @@ public static class CashOutRoot
         light.gameObject.AddComponent<CashOutRibbon>();
         view._light = light.gameObject;
 
-        Sprite[] coins = { CashOutArt.PayPalCoin, CashOutArt.AmazonCoin, CashOutArt.BtcCoin };
+        var looks = new[] { CashOutLook.Currency.PayPal, CashOutLook.Currency.Amazon, CashOutLook.Currency.Btc };
         GameObject[] panels = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var card = UiKit.Image(new[] { "PayPalReceive", "AmazonReceive", "BTCReceive" }[i], dim.transform, new Vector2(0, 40), new Vector2(880, 1020), CashOutArt.Card);
-            card.type = ImageType.Sliced;
-            panels[i] = card.gameObject;
-            var t = card.transform;
-            PuzzleUi.Text("Caption-Congratulations!", t, new Vector2(0, 410), new Vector2(760, 100), "Congratulations!", 64, PuzzleUi.Gold,
-                true, new Color(0.3f, 0.1f, 0.0f, 0.7f)).resizeTextForBestFit = true;
-            UiKit.Image("Coin", t, new Vector2(0, 215), new Vector2(230, 230), coins[i]).raycastTarget = false;
-            view._money[i] = PuzzleUi.Text("Money", t, new Vector2(0, 30), new Vector2(800, 130), "+0", 104, Color.White, true, new Color(0.2f, 0.05f, 0.4f, 0.8f));
-            view._money[i]!.resizeTextForBestFit = true;
-            var balance = PuzzleUi.Text("Balance", t, new Vector2(0, -75), new Vector2(600, 60), "0", 40, new Color(0.85f, 0.82f, 1f));
-            balance.supportRichText = true;
+            var window = CashOutLook.Window(dim.transform, new[] { "PayPalReceive", "AmazonReceive", "BTCReceive" }[i], new Vector2(0, 40),
+                ReceiveCard, looks[i], LanguageMgr.Instance.GetValueToKey("Congratulations!"), 150, "Caption-Congratulations!", "Close", 64);
+            panels[i] = window.Frame.gameObject;
+            var t = window.Body;
+            window.Title!.color = PuzzleUi.Gold;
+            CashOutLook.CoinImage(t, new Vector2(0, 200), 220, looks[i]);
+            view._money[i] = CashOutLook.Text("Money", t, new Vector2(0, 20), new Vector2(800, 130), "+0", 104);
+            var balance = CashOutLook.Text("Balance", t, new Vector2(0, -70), new Vector2(600, 60), "0", 40, new Color(0.85f, 0.82f, 1f));
             if (i == 0) view._usdText = balance;
             else if (i == 1) view._amazonText = balance;
             else view._btcText = balance;
 
             var direct = new[] { 0, 1, 4 }[i];
             var video = new[] { 2, 3, 5 }[i];
-            view._redeemBtn[direct] = PuzzleUi.CandyButton("Direct", t, new Vector2(0, -200), new Vector2(480, 136), "", Green);
-            Caption(view._redeemBtn[direct]!, "Get");
-            view._redeemBtn[video] = PuzzleUi.CandyButton("Video", t, new Vector2(0, -200), new Vector2(480, 136), "", Green);
-            Caption(view._redeemBtn[video]!, "Get", video: true);
-            var twice = PuzzleUi.Text("Twice", view._redeemBtn[video]!.transform, new Vector2(215, 60), new Vector2(120, 70), "x2", 48, PuzzleUi.Gold,
-                true, new Color(0.4f, 0.1f, 0, 0.9f));
-            view._doubleMarks[i] = twice.gameObject;
+            view._redeemBtn[direct] = CashOutLook.PillButton(t, "Direct", new Vector2(0, -185), new Vector2(480, 136), "Get", fontSize: 56);
+            view._redeemBtn[video] = CashOutLook.PillButton(t, "Video", new Vector2(0, -185), new Vector2(480, 136), "Get", fontSize: 56, video: true);
+            view._doubleMarks[i] = CashOutLook.BadgeWith(view._redeemBtn[video]!.transform, "Twice", new Vector2(225, 58), 92, "x2").gameObject;
 
             // the wobbling face is the button's first child; the button itself takes the taps
-            var single = UiKit.Image("Single", t, new Vector2(0, -340), new Vector2(300, 96), null, Color.Clear);
+            var single = UiKit.Image("Single", t, new Vector2(0, -318), new Vector2(300, 96), null, Color.Clear);
             var singleButton = single.gameObject.AddComponent<Button>();
-            var face = UiKit.Image("Face", single.transform, Vector2.Zero, new Vector2(300, 96), StarArt.CandyButton(Violet));
+            var face = UiKit.Image("Face", single.transform, Vector2.Zero, new Vector2(300, 96), CashOutLook.PillFace(CashOutLook.Pill.Secondary));
             face.type = ImageType.Sliced;
             face.raycastTarget = false;
-            var faceText = PuzzleUi.Text("Caption-Get", face.transform, new Vector2(0, 4), new Vector2(260, 80), "Get", 44);
-            faceText.raycastTarget = false;
-            faceText.resizeTextForBestFit = true;
+            CashOutLook.Caption(face.transform, "Get", new Vector2(0, 4), new Vector2(260, 80), 44);
             singleButton.targetGraphic = face;
             singleButton.onClick.AddListener(() => { });
             view._double_RedeemBtns[i] = singleButton;
 
-            var close = UiKit.Image("Close", t, new Vector2(390, 460), new Vector2(100, 100), FoundationArt.CloseButton);
-            var closeButton = close.gameObject.AddComponent<Button>();
-            closeButton.targetGraphic = close;
-            view._colseBtn[i] = closeButton;
+            view._colseBtn[i] = window.Close;
 
             if (i < 2)
             {
-                // the bonus card offers the other fiat currency after a video
-                var bonus = PuzzleUi.CandyButton("BonusCard", t, new Vector2(0, -460), new Vector2(440, 96), "", Violet);
-                UiKit.Image("Coin", bonus.transform, new Vector2(-160, 4), new Vector2(72, 72), coins[1 - i]).raycastTarget = false;
+                // the bonus card offers the other fiat currency after a video; it sits wholly inside the card,
+                // clear of the claim buttons above it
+                var bonus = CashOutLook.PillButton(t, "BonusCard", new Vector2(0, -432), new Vector2(440, 96), "Bonus", CashOutLook.Pill.Secondary, 44);
+                CashOutLook.CoinImage(bonus.transform, new Vector2(-160, 4), 72, looks[1 - i]);
                 UiKit.Image("Video", bonus.transform, new Vector2(165, 4), new Vector2(58, 58), CashOutArt.VideoBadge).raycastTarget = false;
-                var label = bonus.GetComponentInChildren<Label>()!;
-                label.gameObject.name = "Caption-Bonus";
-                label.text = "Bonus";
-                label.fontSize = 44;
-                label.transform.Stretch(100, 10, 100, 0);
-                label.resizeTextForBestFit = true;
+                CashOutLook.PillCaption(bonus)!.transform.Stretch(100, 12, 100, 6);
                 view._allBtn = view._allBtn.Append(bonus).ToArray();
             }
         }
@@ -257,23 +251,19 @@ public static class CashOutRoot
         view._AmazonReceive = panels[1];
         view._btcReceive = panels[2];
 
-        var all = UiKit.Image("AllUI", dim.transform, new Vector2(0, 40), new Vector2(800, 760), CashOutArt.Card);
-        all.type = ImageType.Sliced;
-        PuzzleUi.Text("Caption-Bonus", all.transform, new Vector2(0, 290), new Vector2(640, 100), "Bonus", 68, PuzzleUi.Gold,
-            true, new Color(0.3f, 0.1f, 0.0f, 0.7f)).resizeTextForBestFit = true;
+        var all = CashOutLook.Window(dim.transform, "AllUI", new Vector2(0, 40), new Vector2(800, 760), CashOutLook.Currency.Gold,
+            LanguageMgr.Instance.GetValueToKey("Bonus"), 140, "Caption-Bonus", null, 64).Frame;
         for (var k = 0; k < 2; k++)
         {
-            var holder = UiKit.Node(k == 0 ? "PayPalBonus" : "AmazonBonus", all.transform, Vector2.Zero, new Vector2(700, 400));
-            UiKit.Image("Coin", holder.transform, new Vector2(0, 110), new Vector2(200, 200), coins[k]).raycastTarget = false;
-            var text = PuzzleUi.Text("Money", holder.transform, new Vector2(0, -60), new Vector2(640, 120), "+0.00", 96);
-            PuzzleUi.Text("Twice", text.transform, new Vector2(250, 40), new Vector2(120, 70), "x2", 48, PuzzleUi.Gold, true, new Color(0.4f, 0.1f, 0, 0.9f));
+            var holder = UiKit.Node(k == 0 ? "PayPalBonus" : "AmazonBonus", all.transform, new Vector2(0, 10), new Vector2(700, 400));
+            CashOutLook.CoinImage(holder.transform, new Vector2(0, 100), 200, looks[k]);
+            var text = CashOutLook.Text("Money", holder.transform, new Vector2(0, -70), new Vector2(560, 120), "+0.00", 96);
+            CashOutLook.BadgeWith(text.transform, "Twice", new Vector2(320, 40), 92, "x2");
             view._allPPText[k] = text;
             view._allBonusGroups[k] = holder;
         }
-        view._allRedeemBtn[0] = PuzzleUi.CandyButton("Direct", all.transform, new Vector2(0, -260), new Vector2(460, 130), "", Green);
-        Caption(view._allRedeemBtn[0]!, "Get");
-        view._allRedeemBtn[1] = PuzzleUi.CandyButton("Video", all.transform, new Vector2(0, -260), new Vector2(460, 130), "", Green);
-        Caption(view._allRedeemBtn[1]!, "Get", video: true);
+        view._allRedeemBtn[0] = CashOutLook.PillButton(all.transform, "Direct", new Vector2(0, -260), new Vector2(460, 130), "Get", fontSize: 56);
+        view._allRedeemBtn[1] = CashOutLook.PillButton(all.transform, "Video", new Vector2(0, -260), new Vector2(460, 130), "Get", fontSize: 56, video: true);
         view._allUI = all.gameObject;
         // the back key closes the pop-up only where its close button shows (not before it appears, nor on the bonus card)
         CashOutBackKey.Mark(dim.gameObject, () => view._colseBtn.FirstOrDefault(b => b != null && b.gameObject.activeInHierarchy));
@@ -281,17 +271,5 @@ public static class CashOutRoot
 
         dim.gameObject.SetActive(false);
         return view;
-    }
-
-    static void Caption(Button button, string key, bool video = false, float fontSize = 56)
-    {
-        var label = button.GetComponentInChildren<Label>()!;
-        label.gameObject.name = "Caption-" + key;
-        label.text = key;
-        label.fontSize = fontSize;
-        label.resizeTextForBestFit = true;
-        if (!video) return;
-        label.transform.Stretch(110, 10, 20, 0);
-        UiKit.Image("Video", button.transform, new Vector2(-button.transform.sizeDelta.X / 2 + 70, 4), new Vector2(72, 72), CashOutArt.VideoBadge).raycastTarget = false;
     }
 }

@@ -4,6 +4,7 @@ using Game.Tests.Services;
 using Platform.Maker;
 using Quorvin.Ad;
 using Quorvin.ToolUtil;
+using Quorvin.CashOut;
 
 namespace Game.Tests.Ads;
 
@@ -56,7 +57,7 @@ public sealed class MakerPluginTests : IDisposable
         Settings.Set("maker.store.url", "https://example.com/store");
         var prompts = 0;
         DelMessageDelivery onPrompt = _ => prompts++;
-        MessageCenter.AddMsgListener(MessageNames.OpenEvaluationView, onPrompt);
+        MessageCenter.AddMsgListener(CashOutInfo.OpenEvaluationView, onPrompt);
         try
         {
             CAd.instance.AskForReviewNow();
@@ -79,7 +80,7 @@ public sealed class MakerPluginTests : IDisposable
         }
         finally
         {
-            MessageCenter.RemoveMsgListener(MessageNames.OpenEvaluationView, onPrompt);
+            MessageCenter.RemoveMsgListener(CashOutInfo.OpenEvaluationView, onPrompt);
         }
     }
 }

@@ -9,6 +9,7 @@ using Quorvin.Ad;
 using Quorvin.Analytics;
 using Quorvin.CashOutGame;
 using Quorvin.ToolUtil;
+using Quorvin.CashOut;
 
 namespace Game.Tests.Ads;
 
@@ -107,7 +108,7 @@ public sealed class StartupTests : IDisposable
         AppPaths.AssetPath = assets;
         var opened = 0;
         DelMessageDelivery onOpen = _ => opened++;
-        MessageCenter.AddMsgListener(MessageNames.OpenCashOutView, onOpen);
+        MessageCenter.AddMsgListener(CashOutInfo.OpenCashOutView, onOpen);
         try
         {
             SceneManager.LoadSceneNow(LaunchScene);
@@ -131,7 +132,7 @@ public sealed class StartupTests : IDisposable
         finally
         {
             release.TrySetResult();
-            MessageCenter.RemoveMsgListener(MessageNames.OpenCashOutView, onOpen);
+            MessageCenter.RemoveMsgListener(CashOutInfo.OpenCashOutView, onOpen);
         }
     }
 

@@ -36,7 +36,7 @@ public class AccountDialogTests
     public void Confirm_tests_each_field_and_stores_only_when_all_pass(string currency, bool phone, string first, string second,
         bool extraField, bool stored, int tinted, string? toast)
     {
-        using var rig = new ScreenRig(record: new[] { MessageNames.OpenCurrencyConditionView });
+        using var rig = new ScreenRig(record: new[] { CashOutInfo.OpenCurrencyConditionView });
         var dialog = Dialog(rig, currency, phone, extraField);
         dialog._accountEMail1!.text = first;
         dialog._accountEMail2!.text = second;
@@ -54,10 +54,39 @@ public class AccountDialogTests
         if (toast != null) Assert.Contains(toast, rig.Toasts());
     }
 
+    // test data cannot carry a lone surrogate through to the test (it is sent as UTF-8), so "<hi>" and "<lo>" stand for the halves
+    [Theory]
+    [InlineData("BTC", false, "<lo>wallet")]
+    [InlineData("Amazon", false, "gi<hi>ft")]
+    [InlineData("iPhone12", true, "x<hi>y@mail.example.com")]
+    public void An_account_that_is_not_whole_unicode_is_refused_since_it_would_not_read_back_as_typed(string currency, bool phone, string typed)
+    {
+        var account = typed.Replace("<hi>", "\ud800").Replace("<lo>", "\udc00");
+        using var rig = new ScreenRig(record: new[] { MessageNames.OpenCurrencyConditionView });
+        var dialog = Dialog(rig, currency, phone);
+        dialog._accountEMail1!.contentType = InputField.ContentType.Standard;
+        dialog._accountEMail2!.contentType = InputField.ContentType.Standard;
+        dialog._accountEMail1.text = account;
+        dialog._accountEMail2.text = account;
+        Assert.Equal(account, dialog._accountEMail1.text);
+        dialog.OnClickRedeemBtn();
+
+        Assert.False(Prefs.HasKey(currency + "CashOutEMail1"));
+        Assert.True(Tinted(dialog._accountEMail1));
+        Assert.Contains(CurrencyCashView.RealAccountTip, rig.Toasts());
+        Assert.Empty(rig.Sent);
+        Assert.True(dialog.gameObject.activeSelf);
+        // a whole pair is a character like any other
+        var whole = phone ? "xy@mail.example.com" : "a\ud83d\ude00b";
+        dialog._accountEMail1.text = dialog._accountEMail2.text = whole;
+        dialog.OnClickRedeemBtn();
+        Assert.Equal(whole, Prefs.GetString(currency + "CashOutEMail1"));
+    }
+
     [Fact]
     public void The_player_types_and_pastes_the_account_and_it_never_reaches_the_log_in_the_clear()
     {
-        using var rig = new ScreenRig(record: new[] { MessageNames.OpenCurrencyConditionView });
+        using var rig = new ScreenRig(record: new[] { CashOutInfo.OpenCurrencyConditionView });
         var dialog = Dialog(rig, "PayPal");
         Assert.Equal(InputField.ContentType.EmailAddress, dialog._accountEMail1!.contentType);
         rig.Host.Tap(dialog._accountEMail1.gameObject);
@@ -72,7 +101,7 @@ public class AccountDialogTests
 
         rig.Host.Tap(dialog._redeemBtn!.gameObject);
         Assert.Equal(ScreenRig.Email, Prefs.GetString("PayPalCashOutEMail1"));
-        Assert.Equal(new[] { MessageNames.OpenCurrencyConditionView }, rig.Sent);
+        Assert.Equal(new[] { CashOutInfo.OpenCurrencyConditionView }, rig.Sent);
         Assert.DoesNotContain(ScreenRig.Email, rig.Fx.AllLog);
         Assert.Contains(KvoMask.Account(ScreenRig.Email)!, rig.Fx.AllLog);
 
@@ -86,7 +115,7 @@ public class AccountDialogTests
     [Fact]
     public void A_btc_wallet_is_stored_then_reconfirmed_before_the_withdrawal_goes_on()
     {
-        using var rig = new ScreenRig(record: new[] { MessageNames.OpenCurrencyConditionView });
+        using var rig = new ScreenRig(record: new[] { CashOutInfo.OpenCurrencyConditionView });
         // the exchange page is opened; nothing is launched here
         var launch = Platform.Maker.UrlOpener.Launch;
         Platform.Maker.UrlOpener.Launch = _ => { };
@@ -108,7 +137,7 @@ public class AccountDialogTests
 
             dialog.OnClickRedeemBtn();
             rig.Host.Tap(dialog._reconfirmYesBtn!.gameObject);
-            Assert.Equal(new[] { MessageNames.OpenCurrencyConditionView }, rig.Sent);
+            Assert.Equal(new[] { CashOutInfo.OpenCurrencyConditionView }, rig.Sent);
             rig.Host.Advance(0.5);
             Assert.False(dialog.gameObject.activeSelf);
         }
@@ -123,10 +152,12 @@ public class AccountDialogTests
     [InlineData(WithdrawalPolicy.Refuse, false)]
     public void A_phone_submission_runs_the_callers_action_only_when_accepted(WithdrawalPolicy policy, bool accepted)
     {
-        using var rig = new ScreenRig(policy, MessageNames.Iphone12UpdatePuzzleAmount);
+        using var rig = new ScreenRig(policy, CashOutInfo.Iphone12UpdatePuzzleAmount);
         var dialog = Dialog(rig, "iPhone12", phone: true);
         var ran = 0;
         dialog.SetKvoItemByIndex(0, () => ran++);
+        // the prize costs its pieces
+        ScreenRig.Balance("iPhone12", 100);
         dialog._accountEMail1!.text = "x.y@mail.example.com";
         dialog._accountEMail2!.text = "x.y@mail.example.com";
         dialog.OnClickRedeemBtn();
@@ -137,5 +168,6 @@ public class AccountDialogTests
         Assert.Equal(accepted ? 1 : 0, rig.Sent.Count);
         Assert.Equal(!accepted, rig.Toasts().Contains(CurrencyCashView.FailedTip));
         Assert.DoesNotContain("x.y@mail.example.com", rig.Fx.AllLog);
+        Assert.Equal(accepted ? 0 : 100, KvoApi.GetCash("iPhone12"), 9);
     }
 }

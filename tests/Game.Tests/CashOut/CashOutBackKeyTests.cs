@@ -23,7 +23,7 @@ public class CashOutBackKeyTests
         run.Panel._btcBtn!.onClick.Invoke();
         var screen = Window(run, "BTCView").GetComponent<CurrencyView>()!;
         run.Host.Frame();
-        MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
+        MessageCenter.DispatchMessage(CashOutInfo.OnClickRedeemBtn);
         run.Host.Frame();
         var dialog = screen._currencyLogin!;
         dialog._accountEMail1!.text = "wallet";

@@ -14,7 +14,7 @@ internal sealed class CashOutRun : IDisposable
     public GameObject Root { get; }
     public CashOutInstance Service { get; }
     public readonly List<string> Sent = new();
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
 
     public CashOutRun(params string[] record)
     {
@@ -26,8 +26,7 @@ internal sealed class CashOutRun : IDisposable
         foreach (var name in record)
         {
             DelMessageDelivery h = m => Sent.Add(name + (m?.Value is { } v ? " [" + string.Join(", ", v) + "]" : ""));
-            MessageCenter.AddMsgListener(name, h);
-            _listeners.Add((name, h));
+            _listeners.Add(name, h);
         }
     }
 
@@ -52,7 +51,7 @@ internal sealed class CashOutRun : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, h) in _listeners) MessageCenter.RemoveMsgListener(name, h);
+        _listeners.RemoveAll();
         Fx.Dispose();
     }
 }

@@ -19,7 +19,7 @@ public class CurrencyScreenTests
         ScreenRig.Balance("Amazon", 60);
         ScreenRig.Balance("PayPal", 60);
 
-        MessageCenter.DispatchMessage(MessageNames.OnClickCurrencyBtn, new MessageEntity("", new List<object> { "2" }));
+        MessageCenter.DispatchMessage(CashOutInfo.OnClickCurrencyBtn, new MessageEntity("", new List<object> { "2" }));
         Assert.Equal(2, amazon._moneyIndex);
         Assert.Equal(0, paypal._moneyIndex);
         // with no account stored the tap asks for one: only the Amazon dialog opens, for the Amazon item
@@ -30,14 +30,14 @@ public class CurrencyScreenTests
         Assert.Equal(50, amazon._currencyLogin._kvoItem!.value);
 
         ScreenRig.Balance("PayPal", 12.5);
-        MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
         Assert.Empty(rig.Toasts());
         Assert.Contains("12.50", paypal._myCashText!.plainText);
 
         // a stored account: the dialog opens and closes at once, nothing goes on
         ScreenRig.SetAccount("Amazon");
         amazon._currencyLogin.gameObject.SetActive(false);
-        MessageCenter.DispatchMessage(MessageNames.OnClickRedeemBtn);
+        MessageCenter.DispatchMessage(CashOutInfo.OnClickRedeemBtn);
         Assert.False(amazon._currencyLogin.gameObject.activeSelf);
         Assert.Equal(ScreenRig.Email, amazon._currencyLogin._accountEMail1!.text);
     }
@@ -118,10 +118,47 @@ public class CurrencyScreenTests
         Prefs.SetString("CurrencyCountDownTimeleftPayPal0", late);
         Prefs.SetInt("CashOutPayPal1", 2);
         Prefs.SetString("CurrencyCountDownTimeleftPayPal1", onTime);
-        MessageCenter.DispatchMessage(MessageNames.IsTimeType);
+        MessageCenter.DispatchMessage(CashOutInfo.IsTimeType);
         Assert.False(Prefs.HasKey("CashOutPayPal0"));
         Assert.False(Prefs.HasKey("CurrencyCountDownTimeleftPayPal0"));
         Assert.Equal(onTime, Prefs.GetString("CurrencyCountDownTimeleftPayPal1"));
+    }
+
+    [Theory]
+    [InlineData("9999-12-31 23:59:59")]
+    [InlineData("0001-01-01 00:00:00")]
+    public void Stored_dates_at_the_ends_of_the_calendar_read_as_missed_windows_and_never_throw(string date)
+    {
+        using var rig = new ScreenRig();
+        ScreenRig.Balance("PayPal", 40);
+        ScreenRig.SetAccount("PayPal");
+        Prefs.SetString(TimeleftView.StampKey, date);
+        foreach (var i in new[] { 0, 1000 })
+        {
+            Prefs.SetInt("CashOutPayPal" + i, 2);
+            Prefs.SetString("CurrencyCountDownTimeleftPayPal" + i, date);
+        }
+        Prefs.SetInt("CashOutPayPal1", 2);
+        Prefs.SetString("CurrencyCountDownTimeleftPayPal1", "10");
+        Prefs.SetString("CurrencyOrderRequestTimePayPal1", date);
+        Prefs.SetInt("CurrencyOrderRequestAdCountPayPal1", 3);
+        Prefs.SetString("CurrencyCountDownTimeleftPayPal2", "1");
+        Prefs.SetString("SendReviewByItemTimePayPal2", date);
+
+        rig.Show(rig.Screens.PayPal);
+        rig.Screens.PayPal._currency1!.SetKvoitemList("PayPal");
+        rig.Host.Frame();
+        Assert.Contains("0", ScreenRig.Buttons(rig.Screens.PayPal).Select(b => b.name));
+        rig.Screens.PayPal._currency2!.SetCurrencyMoney2("PayPal", 1000);
+        rig.Screens.PayPal._currency2.SetCurrencyMoney2("PayPal", 1);
+        rig.Screens.PayPal._currency2.AddOrderAD("PayPal", 1, 1);
+        // the missed windows are gone; a tap starts a new one from now
+        foreach (var i in new[] { 0, 1, 1000 }) Assert.Equal(0, Prefs.GetInt("CashOutPayPal" + i));
+        rig.Screens.PayPal._currency2.SetCurrencyMoney("PayPal", 0);
+        Assert.True(CurrencyItemStore.TryWindowStart("PayPal0", out var start) && start > ScreenRig.Now.AddMinutes(-1) && start <= ScreenRig.Now);
+        // the PayPal wait starts afresh rather than ending a day after the end of time
+        rig.Screens.Wait.SaveStamp(null);
+        Assert.True(CurrencyItemStore.TryParseTime(Prefs.GetString(TimeleftView.StampKey), out var wait) && wait <= ScreenRig.Now);
     }
 
     [Fact]
@@ -143,7 +180,7 @@ public class CurrencyScreenTests
     [Fact]
     public void The_whole_balance_item_is_offered_once_after_the_wait_ended_by_time()
     {
-        using var rig = new ScreenRig(record: MessageNames.OnClickCurrencyBtn);
+        using var rig = new ScreenRig(record: CashOutInfo.OnClickCurrencyBtn);
         ScreenRig.Balance("PayPal", 3);
         Prefs.SetInt("IsPayPalTimeleft", 1);
         rig.Show(rig.Screens.PayPal);
@@ -189,12 +226,12 @@ public class CurrencyScreenTests
         Assert.DoesNotContain(" ", usd.text);
 
         rig.Server.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Markets, Mode = FaultMode.Http500 });
-        MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
         rig.Fx.Pump(() => usd.text == CurrencyView.PriceDownText);
 
         rig.Server.Faults.Clear();
         rig.Server.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Timestamp, Mode = FaultMode.Http500 });
-        rig.Fx.Settle(300);
+        rig.Fx.Settle();
         Assert.Equal(CurrencyView.PriceDownText, usd.text);
         rig.Host.Advance(4.1);
         rig.Fx.Pump(() => usd.text != CurrencyView.PriceDownText);
@@ -202,12 +239,12 @@ public class CurrencyScreenTests
 
         // hidden, a failure's repetition asks nothing more
         rig.Server.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Markets, Mode = FaultMode.Http500 });
-        MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+        MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
         rig.Fx.Pump(() => usd.text == CurrencyView.PriceDownText);
         btc.gameObject.SetActive(false);
         var asked = MarketRequests(rig);
         rig.Host.Advance(9);
-        rig.Fx.Settle(300);
+        rig.Fx.Settle();
         Assert.Equal(asked, MarketRequests(rig));
     }
 
@@ -257,7 +294,7 @@ public class CurrencyScreenTests
     [InlineData("Amazon", 1, 1, false)]
     public void Closing_the_paypal_screen_hands_over_to_the_amazon_activity_once_it_has_begun(string currency, int begun, int after, bool sent)
     {
-        using var rig = new ScreenRig(record: MessageNames.OpenAM24HoursView);
+        using var rig = new ScreenRig(record: CashOutInfo.OpenAM24HoursView);
         Prefs.SetInt("CashOuTActivityBeginKey", begun);
         var screen = currency == "PayPal" ? rig.Screens.PayPal : rig.Screens.Amazon;
         rig.Show(screen);

@@ -38,7 +38,7 @@ public class PayPalGateAndBtcTests
     [Fact]
     public void Without_an_account_nothing_opens_and_saving_one_opens_the_screen_when_the_balance_covers_the_first_tier()
     {
-        using var rig = new ScreenRig(record: MessageNames.OpenPaypalView);
+        using var rig = new ScreenRig(record: CashOutInfo.OpenPaypalView);
         ScreenRig.Balance("PayPal", 10);
         var wait = rig.Screens.Wait;
         wait.gameObject.SetActive(true);
@@ -55,21 +55,21 @@ public class PayPalGateAndBtcTests
         dialog._accountEMail1!.text = ScreenRig.Email;
         dialog._accountEMail2!.text = ScreenRig.Email;
         dialog.OnClickRedeemBtn();
-        Assert.Equal(new[] { MessageNames.OpenPaypalView }, rig.Sent);
+        Assert.Equal(new[] { CashOutInfo.OpenPaypalView }, rig.Sent);
         Assert.Equal(1, Prefs.GetInt(TimeleftView.OpenKey));
         Assert.False(wait.gameObject.activeSelf);
         // the balance opened it, not the time
         Assert.Equal(0, Prefs.GetInt(TimeleftView.ByTimeKey));
 
         // the gate listens no more
-        MessageCenter.DispatchMessage(MessageNames.OpenCurrencyConditionView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView);
         Assert.Single(rig.Sent);
     }
 
     [Fact]
     public void With_an_account_stored_the_button_reads_rebind_and_a_short_balance_keeps_the_wait()
     {
-        using var rig = new ScreenRig(record: MessageNames.OpenPaypalView);
+        using var rig = new ScreenRig(record: CashOutInfo.OpenPaypalView);
         ScreenRig.SetAccount("PayPal");
         ScreenRig.Balance("PayPal", 9.99);
         var wait = rig.Screens.Wait;

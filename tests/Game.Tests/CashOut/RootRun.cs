@@ -63,7 +63,7 @@ internal sealed class RootRun : IDisposable
     public CashOutView Panel => Root.transform.Find("CashOut")!.GetComponent<CashOutView>()!;
     public ReceiveView PopUp => Root.transform.Find("RecvieView")!.GetComponent<ReceiveView>()!;
     public readonly List<string> Sent = new();
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
 
     public RootRun(KvoStatus status = KvoStatus.KVO_OPEN, string? rules = null, params string[] record)
     {
@@ -78,8 +78,7 @@ internal sealed class RootRun : IDisposable
         foreach (var name in record.Append(CashOutInfo.RecvieViewFinish).Distinct())
         {
             DelMessageDelivery h = m => Sent.Add(name + (m?.Value is { } v ? " [" + string.Join(", ", v) + "]" : ""));
-            MessageCenter.AddMsgListener(name, h);
-            _listeners.Add((name, h));
+            _listeners.Add(name, h);
         }
         Root = CashOutRoot.Ensure();
         // the first evaluation shows the panel; its own set-up runs in the next frame
@@ -99,7 +98,7 @@ internal sealed class RootRun : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, h) in _listeners) MessageCenter.RemoveMsgListener(name, h);
+        _listeners.RemoveAll();
         CAd.instance.ad = null;
         Fx.Dispose();
     }

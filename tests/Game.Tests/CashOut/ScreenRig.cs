@@ -21,7 +21,7 @@ internal sealed class ScreenRig : IDisposable
     public const string Email = "payee@example.com";
     public static readonly DateTime StartUtc = new(2024, 5, 1, 10, 0, 0, DateTimeKind.Utc);
 
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
     readonly string _serverData = Path.Combine(Path.GetTempPath(), "screen-tests-" + Guid.NewGuid().ToString("N"));
 
     public ServicesFixture Fx { get; }
@@ -56,8 +56,7 @@ internal sealed class ScreenRig : IDisposable
         foreach (var name in record)
         {
             DelMessageDelivery h = m => Sent.Add(name + (m?.Value is { } v ? " [" + string.Join(", ", v) + "]" : ""));
-            MessageCenter.AddMsgListener(name, h);
-            _listeners.Add((name, h));
+            _listeners.Add(name, h);
         }
         Canvas = UiKit.Canvas("Canvas");
         Screens = WithdrawScreens.BuildAll(Canvas.transform);
@@ -118,7 +117,7 @@ internal sealed class ScreenRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, h) in _listeners) MessageCenter.RemoveMsgListener(name, h);
+        _listeners.RemoveAll();
         Settings.Clear("price.service.url");
         Fx.Dispose();
         Server.StopAsync().GetAwaiter().GetResult();

@@ -25,12 +25,12 @@ public class StageWindowTests
             Root = UiKit.Canvas("Canvas").transform;
             Colours = WithdrawTemplates.TimeColours(Root);
             _rebuild = _ => Rebuilds++;
-            MessageCenter.AddMsgListener(MessageNames.SetKvoitemList, _rebuild);
+            MessageCenter.AddMsgListener(CashOutInfo.SetKvoitemList, _rebuild);
         }
 
         public void Dispose()
         {
-            MessageCenter.RemoveMsgListener(MessageNames.SetKvoitemList, _rebuild);
+            MessageCenter.RemoveMsgListener(CashOutInfo.SetKvoitemList, _rebuild);
             Run.Dispose();
         }
 

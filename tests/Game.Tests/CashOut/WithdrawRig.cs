@@ -22,11 +22,11 @@ internal sealed class WithdrawRig : IDisposable
 
     static readonly string[] Watched =
     {
-        MessageNames.SetKvoitemList, MessageNames.SendReviewByItem, MessageNames.CloseCurrency,
-        MessageNames.IsCurrencyBtnOnClick, MessageNames.OnClickRedeemBtn, MessageNames.RefreshCash,
+        CashOutInfo.SetKvoitemList, CashOutInfo.SendReviewByItem, CashOutInfo.CloseCurrency,
+        CashOutInfo.IsCurrencyBtnOnClick, CashOutInfo.OnClickRedeemBtn, CashOutInfo.RefreshCash,
     };
 
-    readonly List<(string, DelMessageDelivery)> _listeners = new();
+    readonly BusListeners _listeners = new();
 
     public ScriptedAds Ads { get; } = new();
     public AdRun Run { get; }
@@ -36,18 +36,26 @@ internal sealed class WithdrawRig : IDisposable
     public HeadlessHost Host => Run.Host;
     public OnlineOften Clock { get; }
 
-    public WithdrawRig(WithdrawalPolicy policy = WithdrawalPolicy.Accept, IKeyValueStore? store = null, bool open = true)
+    readonly bool _ownServer;
+
+    /// <summary>With <paramref name="server"/> the run talks to a server that outlives it (a restart of the game); the server's policy is left as it is.</summary>
+    public WithdrawRig(WithdrawalPolicy policy = WithdrawalPolicy.Accept, IKeyValueStore? store = null, bool open = true,
+        RealServerTests.LiveServer? server = null)
     {
         Run = new AdRun(Ads, store: store, startUtc: StartUtc);
-        Server = new RealServerTests.LiveServer();
-        Server.Instance.Withdrawal = new WithdrawalSettings { Policy = policy };
-        Server.Instance.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Timestamp, Mode = FaultMode.Http500 });
+        _ownServer = server == null;
+        Server = server ?? new RealServerTests.LiveServer();
+        if (_ownServer)
+        {
+            Server.Instance.Withdrawal = new WithdrawalSettings { Policy = policy };
+            Server.Instance.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Timestamp, Mode = FaultMode.Http500 });
+        }
+        else Server.PointSdkHere();
         if (open) Open();
         foreach (var name in Watched)
         {
             DelMessageDelivery handler = _ => Messages.Add(name);
-            MessageCenter.AddMsgListener(name, handler);
-            _listeners.Add((name, handler));
+            _listeners.Add(name, handler);
         }
         var canvas = UiKit.Canvas("Canvas");
         View = WithdrawTemplates.ConditionView(canvas.transform);
@@ -165,8 +173,8 @@ internal sealed class WithdrawRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, handler) in _listeners) MessageCenter.RemoveMsgListener(name, handler);
-        Server.Dispose();
+        _listeners.RemoveAll();
+        if (_ownServer) Server.Dispose();
         Run.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using Quorvin.ToolUtil;
+using Quorvin.CashOut;
 
 namespace Game.Tests.Foundation;
 
@@ -152,8 +153,8 @@ public class MessageCenterTests
     {
         public readonly List<string> Calls = new();
         public virtual void IsCashOutBool(MessageEntity? e) => Calls.Add("base");
-        public void Register() => MessageCenter.AddMsgListener(MessageNames.IsCashOutBool, IsCashOutBool);
-        public void Unregister() => MessageCenter.RemoveMsgListener(MessageNames.IsCashOutBool, IsCashOutBool);
+        public void Register() => MessageCenter.AddMsgListener(CashOutInfo.IsCashOutBool, IsCashOutBool);
+        public void Unregister() => MessageCenter.RemoveMsgListener(CashOutInfo.IsCashOutBool, IsCashOutBool);
     }
 
     sealed class RainButton : Button
@@ -171,13 +172,13 @@ public class MessageCenterTests
             var plain = new Button();
             rain.Register();
             plain.Register();
-            MessageCenter.DispatchMessage(MessageNames.IsCashOutBool);
+            MessageCenter.DispatchMessage(CashOutInfo.IsCashOutBool);
             rain.Unregister();
-            MessageCenter.DispatchMessage(MessageNames.IsCashOutBool, new MessageEntity("", new List<object> { true }));
+            MessageCenter.DispatchMessage(CashOutInfo.IsCashOutBool, new MessageEntity("", new List<object> { true }));
 
             Assert.Equal(new[] { "rain" }, rain.Calls);
             Assert.Equal(new[] { "base", "base" }, plain.Calls);
-            Assert.Equal(1, MessageCenter.HandlerCount(MessageNames.IsCashOutBool));
+            Assert.Equal(1, MessageCenter.HandlerCount(CashOutInfo.IsCashOutBool));
         }
         finally { MessageCenter.ClearMsgListener(); }
     }

@@ -230,7 +230,7 @@ public class LevelPanelTests
         Open(host, 50f, keys: 1);
         var marquee = new List<object>();
         void Heard(MessageEntity? m) => marquee.AddRange(m?.Value ?? new List<object>());
-        MessageCenter.AddMsgListener("CashOutAwardMarqueeAddTarget", Heard);
+        MessageCenter.AddMsgListener(MessageNames.CashOutAwardMarqueeAddTarget, Heard);
         try
         {
             host.Tap(Panel.transform.Find("Gift_btn")!.gameObject);
@@ -262,7 +262,7 @@ public class LevelPanelTests
         }
         finally
         {
-            MessageCenter.RemoveMsgListener("CashOutAwardMarqueeAddTarget", Heard);
+            MessageCenter.RemoveMsgListener(MessageNames.CashOutAwardMarqueeAddTarget, Heard);
         }
     }
 

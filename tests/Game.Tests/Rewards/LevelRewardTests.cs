@@ -274,7 +274,7 @@ public class LevelRewardTests
         Assert.True(boxes[1].GetComponent<Button>()!.interactable);
 
         CashOutManager.CashOutBool = false;
-        MessageCenter.DispatchMessage(MessageNames.IsCashOutBool);
+        MessageCenter.DispatchMessage(CashOutInfo.IsCashOutBool);
         host.Advance(1.1);
         Assert.All(boxes, b => Assert.Equal(GiftType.Gold, b.GetComponent<GiftReward>()!.giftType));
         Assert.True(boxes[0].transform.Find("gold")!.gameObject.activeSelf);
@@ -295,7 +295,7 @@ public class LevelRewardTests
         var script = RewardTestKit.Script(board);
         Assert.True(script.Daily_btn!.activeSelf);
         CashOutManager.CashOutBool = false;
-        MessageCenter.DispatchMessage(MessageNames.IsCashOutBool);
+        MessageCenter.DispatchMessage(CashOutInfo.IsCashOutBool);
         Assert.All(script.CurrReward, m => Assert.False(m.gameObject.activeSelf));
         Assert.False(script.Daily_btn.activeSelf);
         Assert.False(script.DailytaskPanel!.activeSelf);

@@ -4,6 +4,7 @@ using Game.Tests.CashOut;
 using KvoNS;
 using Platform.Maker;
 using Quorvin.ToolUtil;
+using Quorvin.CashOut;
 
 namespace Game.Tests.Scenes;
 
@@ -28,7 +29,7 @@ public sealed class RateDialogTests : IDisposable
 
     static GameObject Prompt(RootRun run)
     {
-        MessageCenter.DispatchMessage(MessageNames.OpenEvaluationView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenEvaluationView);
         run.Host.Frame();
         return run.Root.transform.Find("Evaluation_Panel")!.gameObject;
     }

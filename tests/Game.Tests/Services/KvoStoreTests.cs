@@ -43,16 +43,18 @@ public class KvoStoreTests
         Assert.Equal(1.25, a.GetCash("PayPal"));
         Assert.Equal(1.0, a.GetRandCash("PayPal"));
 
-        // no lower bound on the balance; the random-earned part stops at 0
-        a.SubCash("PayPal", 2.0);
-        Assert.Equal("-0.75", Prefs.GetString("KVO_cash_amount_PayPal"));
+        // the random-earned part stops at 0; a spend the balance does not cover is refused, never stored below 0
+        a.SubCash("PayPal", 1.125);
+        Assert.Equal("0.125", Prefs.GetString("KVO_cash_amount_PayPal"));
         Assert.Equal("0", Prefs.GetString("KVO_rand_cash_amount_PayPal"));
+        a.SubCash("PayPal", 2.0);
+        Assert.Equal("0.125", Prefs.GetString("KVO_cash_amount_PayPal"));
 
         // names are case-sensitive and address their own keys
         a.AddCashWithType(CoinRuleType.Fixed, "paypal", 0.1).AddCashWithType(CoinRuleType.Fixed, "paypal", 0.2);
         Assert.Equal("0.3", Prefs.GetString("KVO_cash_amount_paypal"));
         Assert.Equal(0.3, a.GetCash("paypal"));
-        Assert.Equal(-0.75, a.GetCash("PayPal"));
+        Assert.Equal(0.125, a.GetCash("PayPal"));
 
         a.SaveReviewID("a1").SaveReviewID("b2");
         Assert.Equal(",a1,b2", Prefs.GetString("KVO_review_ids"));

@@ -61,9 +61,7 @@ public class CashOutManager : Behaviour
     bool _isRecvieView;
     bool _isNextLevel;
     bool _isOpenAM24HoursCashOut;
-    bool _listening;
-
-    (string name, DelMessageDelivery handler)[] _handlers = Array.Empty<(string, DelMessageDelivery)>();
+    readonly BusListeners _listeners = new();
 
     void Log(string text) => LogUtility.instance.Log(TAG + " " + text);
 
@@ -77,26 +75,21 @@ public class CashOutManager : Behaviour
         }
         CashOutManagerBool = true;
         DontDestroyOnLoad(gameObject);
-        _handlers = new (string, DelMessageDelivery)[]
-        {
-            (CashOutInfo.OpenMiningView, OpenMiningView),
-            (CashOutInfo.OpenCashOutView, OpenCashOutView),
-            (CashOutInfo.OpenAmazonView, OpenAmazonView),
-            (CashOutInfo.OpenPaypalView, OpenPaypalView),
-            (CashOutInfo.OpenSignView, OpenSignView),
-            (CashOutInfo.OpenRecvieView, OpenRecvieView),
-            (CashOutInfo.RecvieViewFinish, RecvieViewFinish),
-            (CashOutInfo.ReasureChestsAnim, ReasureChestsAnim),
-            (CashOutInfo.CashOutFormCount, CashOutFormCount),
-            (CashOutInfo.OpenAwardRainView, OpenAwardRainView),
-            (CashOutInfo.OpenDiamondView, OpenDiamondView),
-            (CashOutInfo.OpenBTCView, OpenBTCView),
-            (CashOutInfo.OpenAwardMarqueeView, OpenAwardMarqueeView),
-            (CashOutInfo.OpenEvaluationView, OpenEvaluationView),
-            (CashOutInfo.OpenAM24HoursView, OpenAM24HoursView),
-        };
-        foreach (var (name, handler) in _handlers) MessageCenter.AddMsgListener(name, handler);
-        _listening = true;
+        _listeners.Add(CashOutInfo.OpenMiningView, OpenMiningView);
+        _listeners.Add(CashOutInfo.OpenCashOutView, OpenCashOutView);
+        _listeners.Add(CashOutInfo.OpenAmazonView, OpenAmazonView);
+        _listeners.Add(CashOutInfo.OpenPaypalView, OpenPaypalView);
+        _listeners.Add(CashOutInfo.OpenSignView, OpenSignView);
+        _listeners.Add(CashOutInfo.OpenRecvieView, OpenRecvieView);
+        _listeners.Add(CashOutInfo.RecvieViewFinish, RecvieViewFinish);
+        _listeners.Add(CashOutInfo.ReasureChestsAnim, ReasureChestsAnim);
+        _listeners.Add(CashOutInfo.CashOutFormCount, CashOutFormCount);
+        _listeners.Add(CashOutInfo.OpenAwardRainView, OpenAwardRainView);
+        _listeners.Add(CashOutInfo.OpenDiamondView, OpenDiamondView);
+        _listeners.Add(CashOutInfo.OpenBTCView, OpenBTCView);
+        _listeners.Add(CashOutInfo.OpenAwardMarqueeView, OpenAwardMarqueeView);
+        _listeners.Add(CashOutInfo.OpenEvaluationView, OpenEvaluationView);
+        _listeners.Add(CashOutInfo.OpenAM24HoursView, OpenAM24HoursView);
         // the cash-out clock runs from here on
         _ = TimestampNetwork.Instance;
         InvokeRepeating(GetCashOutView, 0f, 10f, nameof(GetCashOutView));
@@ -107,12 +100,7 @@ public class CashOutManager : Behaviour
         foreach (var key in Tool.GetStringArray(CashOutStoreKey.CashShowADKeys)) Log("CashShowADKeys " + key);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_listening) return;
-        foreach (var (name, handler) in _handlers) MessageCenter.RemoveMsgListener(name, handler);
-        _listening = false;
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
     // ---------- mode ----------
 

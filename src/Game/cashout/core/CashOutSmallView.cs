@@ -16,6 +16,7 @@ public class CashOutSmallView : Behaviour
 
     public string TAG = "<Quorvin>  CashOutSmallView";
     public GameObject? DefaultGo;
+    [OptionalField("set for each token as it is made")]
     public Transform? _Target;
     public Transform? PPTarget;
     public Transform? AMTarget;

@@ -27,7 +27,7 @@ public class CashOutView : Behaviour
     double _btc;
 
     readonly DelMessageDelivery _refresh;
-    bool _listening;
+    readonly BusListeners _listeners = new();
 
     public CashOutView() => _refresh = _ => InitCash();
 
@@ -37,9 +37,8 @@ public class CashOutView : Behaviour
     {
         Log("screen " + Screen.width.ToString(CultureInfo.InvariantCulture) + "x" + Screen.height.ToString(CultureInfo.InvariantCulture));
         gameObject.SetActive(true);
-        MessageCenter.AddMsgListener(CashOutInfo.RefreshCash, _refresh);
-        MessageCenter.AddMsgListener(MessageNames.AmendInitLanguageTool, _refresh);
-        _listening = true;
+        _listeners.Add(CashOutInfo.RefreshCash, _refresh);
+        _listeners.Add(MessageNames.AmendInitLanguageTool, _refresh);
         Bind(_paypalBtn, OnClickPaypalBtn);
         Bind(_amazonBtn, OnClickAmazonBtn);
         Bind(_signBtn, OnClickSignBtn);
@@ -59,10 +58,7 @@ public class CashOutView : Behaviour
     protected override void OnDestroy()
     {
         Log("OnDestroy");
-        if (!_listening) return;
-        MessageCenter.RemoveMsgListener(CashOutInfo.RefreshCash, _refresh);
-        MessageCenter.RemoveMsgListener(MessageNames.AmendInitLanguageTool, _refresh);
-        _listening = false;
+        _listeners.RemoveAll();
     }
 
     /// <summary>Reads the three balances and writes them with the money text of the UI language.</summary>

@@ -8,20 +8,16 @@ namespace Quorvin;
 public class Demo : Behaviour
 {
     public Label? _text;
-    bool _listening;
+    readonly BusListeners _listeners = new();
 
     protected override void Start()
     {
         SetText();
-        MessageCenter.AddMsgListener(MessageNames.AmendInitLanguageTool, AmendInitLanguageTool);
-        _listening = true;
+        _listeners.Add(MessageNames.AmendInitLanguageTool, AmendInitLanguageTool);
         MessageCenter.DispatchMessage(MessageNames.AmendInitLanguageTool);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_listening) MessageCenter.RemoveMsgListener(MessageNames.AmendInitLanguageTool, AmendInitLanguageTool);
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
     public void AmendInitLanguageTool(MessageEntity? msg) => SetText();
 

@@ -70,12 +70,12 @@ public class RewardScrppt : Behaviour
         clear_Btndata = Clear_btnData;
         reMoveCurrReward = RemoveMarkerOf;
         StartCoroutine(InitGift());
-        MessageCenter.AddMsgListener(MessageNames.IsCashOutBool, RemoveCash);
+        MessageCenter.AddMsgListener(CashOutInfo.IsCashOutBool, RemoveCash);
     }
 
     protected override void OnDestroy()
     {
-        MessageCenter.RemoveMsgListener(MessageNames.IsCashOutBool, RemoveCash);
+        MessageCenter.RemoveMsgListener(CashOutInfo.IsCashOutBool, RemoveCash);
         // the hooks must not reach a script of a scene that has gone
         if (clear_Btndata == Clear_btnData) clear_Btndata = null;
         if (reMoveCurrReward == RemoveMarkerOf) reMoveCurrReward = null;

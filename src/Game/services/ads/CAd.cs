@@ -2,6 +2,7 @@ using Engine;
 using Platform.Maker;
 using Quorvin.Analytics;
 using Quorvin.ToolUtil;
+using Quorvin.CashOut;
 
 namespace Quorvin.Ad;
 
@@ -60,7 +61,7 @@ public class CAd
     public void AskForReviewNow()
     {
         if (!TakeReviewTurn()) return;
-        MessageCenter.DispatchMessage(MessageNames.OpenEvaluationView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenEvaluationView);
     }
 
     /// <summary>The same guard as <see cref="AskForReviewNow"/>, with the store page as the prompt.</summary>

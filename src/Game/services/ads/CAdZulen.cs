@@ -214,7 +214,7 @@ public class CAdZulen : CAdBase, MondrelSDKRewardedVideoListener, MondrelSDKInte
         // cash-out mode opens: the cash-out root and its hub exist from here on
         Game.Scenes.CashOutRoot.Ensure();
         Log("reward SDK open, cash-out view follows");
-        MessageCenter.DispatchMessage(MessageNames.OpenCashOutView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCashOutView);
         InitCashOutGame.Instance.IsCashOutView();
     }
 

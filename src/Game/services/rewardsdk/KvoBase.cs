@@ -87,7 +87,7 @@ public static partial class KvoBase
             Invoke(() => fail(0, "aes encryptor error"));
             return;
         }
-        var request = new HttpRequestSpec
+        var request = new OutgoingHttpRequest
         {
             Method = "POST",
             Url = url,
@@ -108,7 +108,7 @@ public static partial class KvoBase
     /// <summary>GETs a plain answer as a routine of the host; 5-second time-out.</summary>
     public static void HttpGET(Behaviour host, string url, Action<string> success, Action<long, string> fail)
     {
-        var request = new HttpRequestSpec { Method = "GET", Url = url, TimeoutSeconds = GetTimeoutSeconds };
+        var request = new OutgoingHttpRequest { Method = "GET", Url = url, TimeoutSeconds = GetTimeoutSeconds };
         Run(host, request, GetTimeoutSeconds, success, (code, error) =>
         {
             global::Engine.Log.Info("kvo: http request failed");
@@ -117,7 +117,7 @@ public static partial class KvoBase
         });
     }
 
-    static void Run(Behaviour host, HttpRequestSpec request, float timeoutSeconds, Action<string> success, Action<long, string> fail)
+    static void Run(Behaviour host, OutgoingHttpRequest request, float timeoutSeconds, Action<string> success, Action<long, string> fail)
     {
         if (!EngineObject.IsAlive(host) || host.StartCoroutine(Request(request, timeoutSeconds, success, fail)) == null)
         {
@@ -127,7 +127,7 @@ public static partial class KvoBase
         }
     }
 
-    static IEnumerator Request(HttpRequestSpec request, float timeoutSeconds, Action<string> success, Action<long, string> fail)
+    static IEnumerator Request(OutgoingHttpRequest request, float timeoutSeconds, Action<string> success, Action<long, string> fail)
     {
         HttpAnswer? answer = null;
         var call = Http.Send(request, a => answer = a);

@@ -53,7 +53,7 @@ public class KvoDemo : SampleScreen
         var result = KvoApi.ShowCollectWithEvent(currency, eventName);
         if (result.canShow) KvoApi.CollectCash(result);
         Listener.Collected(result);
-        if (result.canShow) Quorvin.ToolUtil.MessageCenter.DispatchMessage("RefreshCash");
+        if (result.canShow) Quorvin.ToolUtil.MessageCenter.DispatchMessage(Quorvin.CashOut.CashOutInfo.RefreshCash);
     }
 
     void ListItems()

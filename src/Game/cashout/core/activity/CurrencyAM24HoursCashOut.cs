@@ -60,7 +60,7 @@ public class CurrencyAM24HoursCashOut : Behaviour
     public TimeSpan OpenActivityBalanceTime;
     public TimeSpan OpenTaskBalanceTime;
 
-    bool _woken;
+    readonly BusListeners _listeners = new();
     bool _submitting;
 
     static void Log(string text) => LogUtility.instance.Log(Tag + text);
@@ -70,19 +70,12 @@ public class CurrencyAM24HoursCashOut : Behaviour
     protected override void Awake()
     {
         Init();
-        MessageCenter.AddMsgListener(CashOutInfo.IsAM24HoursCashOut, ADDTaskADConst);
-        MessageCenter.AddMsgListener(MessageNames.SetFillBtn, SetFillBtn);
-        MessageCenter.AddMsgListener(MessageNames.OpenCurrencyConditionView, AccountStored);
-        _woken = true;
+        _listeners.Add(CashOutInfo.IsAM24HoursCashOut, ADDTaskADConst);
+        _listeners.Add(MessageNames.SetFillBtn, SetFillBtn);
+        _listeners.Add(CashOutInfo.OpenCurrencyConditionView, AccountStored);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_woken) return;
-        MessageCenter.RemoveMsgListener(CashOutInfo.IsAM24HoursCashOut, ADDTaskADConst);
-        MessageCenter.RemoveMsgListener(MessageNames.SetFillBtn, SetFillBtn);
-        MessageCenter.RemoveMsgListener(MessageNames.OpenCurrencyConditionView, AccountStored);
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
     /// <summary>An account dialog stored an account: the window shows it at once, not at its next showing.</summary>
     void AccountStored(MessageEntity? msg)

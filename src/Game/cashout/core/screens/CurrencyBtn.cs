@@ -16,6 +16,7 @@ public class CurrencyBtn : Behaviour
     /// <summary>Videos the whole-balance withdrawal needs when no hub is there to say.</summary>
     public const int TemporaryADCount = 30;
 
+    [OptionalField("only the button of an item under way has it")]
     public CurrencyPendingView? _currencyPendingView;
     public LanguageTool? LanguageTool;
     public Label? _moneyText;
@@ -27,17 +28,24 @@ public class CurrencyBtn : Behaviour
     public int _moneyIndex;
     public GameObject? _Lock;
     public string PaypalTopName = "";
+    [OptionalField("only the button of an item under way has it")]
     public CurrencyOrderRequest? _order;
+    [OptionalField("only the button of an item under way has it")]
     public Label? _processing;
+    [OptionalField("only the button of an item under way has it")]
     public Label? _successful;
+    [OptionalField("only the button of an item under way has it")]
     public Label? adText;
+    [OptionalField("only the button of an item under way has it")]
     public Label? barNum;
+    [OptionalField("only the button of an item under way has it")]
     public Image? barImg;
+    [OptionalField("only the button of an item under way has it")]
     public CurrencyCountDown? _countDown;
+    [OptionalField("only the button of an item under way has it")]
     public Image? _stepBar;
 
-    DelMessageDelivery? _onLock;
-    DelMessageDelivery? _onLanguage;
+    readonly BusListeners _listeners = new();
     bool _bound;
 
     /// <summary>Taps are passed on to the screen.</summary>
@@ -47,17 +55,11 @@ public class CurrencyBtn : Behaviour
 
     protected override void Start()
     {
-        _onLock = _ => { if (gameObject.activeInHierarchy) IsOnClick(); };
-        _onLanguage = AmendInitLanguageTool;
-        MessageCenter.AddMsgListener(MessageNames.IsCurrencyBtnOnClick, _onLock);
-        MessageCenter.AddMsgListener(MessageNames.AmendInitLanguageTool, _onLanguage);
+        _listeners.Add(CashOutInfo.IsCurrencyBtnOnClick, _ => { if (gameObject.activeInHierarchy) IsOnClick(); });
+        _listeners.Add(MessageNames.AmendInitLanguageTool, AmendInitLanguageTool);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_onLock != null) MessageCenter.RemoveMsgListener(MessageNames.IsCurrencyBtnOnClick, _onLock);
-        if (_onLanguage != null) MessageCenter.RemoveMsgListener(MessageNames.AmendInitLanguageTool, _onLanguage);
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
     // ---------- set-up ----------
 
@@ -110,7 +112,7 @@ public class CurrencyBtn : Behaviour
     {
         _Lock?.SetActive(false);
         IsOnClick();
-        MessageCenter.DispatchMessage(MessageNames.CurrencyIsUnlocking, new MessageEntity("", new List<object> { gameObject.name }));
+        MessageCenter.DispatchMessage(CashOutInfo.CurrencyIsUnlocking, new MessageEntity("", new List<object> { gameObject.name }));
         AmendInitLanguageTool(null);
     }
 
@@ -149,7 +151,7 @@ public class CurrencyBtn : Behaviour
         MusicUtil.Instance.PlayEffectMusic("DL_Btn2", false);
         LogUtility.instance.Log("<Quorvin>  CurrencyBtn tap " + gameObject.name);
         if (_isOnClick2)
-            MessageCenter.DispatchMessage(MessageNames.OnClickCurrencyBtn, new MessageEntity("", new List<object> { gameObject.name }));
+            MessageCenter.DispatchMessage(CashOutInfo.OnClickCurrencyBtn, new MessageEntity("", new List<object> { gameObject.name }));
     }
 
     /// <summary>A tap of its own 0.1 seconds later.</summary>

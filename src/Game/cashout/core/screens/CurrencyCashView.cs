@@ -34,11 +34,16 @@ public class CurrencyCashView : Behaviour
     public CanShowResult? _canShowResult;
     public Transform? _all;
     public int _moneyIndex;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public GameObject? _reconfirm;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public Button? _reconfirmYesBtn;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public Button? _reconfirmNoBtn;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public Label? _reconfirmAccount;
     public bool _isIPhone12;
+    [OptionalField("set by the phone-prize panel feature when it opens the dialog for a phone")]
     public Iphone12Panel? _iphone12Panel;
     public Action? _del;
 
@@ -118,12 +123,26 @@ public class CurrencyCashView : Behaviour
     /// <summary>The account test: non-empty in every mode, and the account pattern in phone mode.</summary>
     public bool IsEMail(string? text)
     {
-        if (_isIPhone12 && !MatchesPattern(text ?? ""))
+        // a lone surrogate half is stored as a replacement character: the account sent would not be the one read back
+        if ((_isIPhone12 && !MatchesPattern(text ?? "")) || !IsWholeUnicode(text))
         {
             TipsView.Instance.OpenTipsView(RealAccountTip);
             return false;
         }
         return !string.IsNullOrEmpty(text);
+    }
+
+    /// <summary>True unless the text holds a surrogate half without its partner.</summary>
+    public static bool IsWholeUnicode(string? text)
+    {
+        if (text == null) return true;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
     }
 
     bool MatchesPattern(string text)
@@ -199,7 +218,7 @@ public class CurrencyCashView : Behaviour
             OnClickIPhone12RedeemBtn();
             return;
         }
-        MessageCenter.DispatchMessage(MessageNames.OpenCurrencyConditionView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView);
     }
 
     /// <summary>The exchange's sign-up page for a wallet; its address is a setting.</summary>
@@ -217,7 +236,7 @@ public class CurrencyCashView : Behaviour
     public void OnClickReconfirmYes()
     {
         _reconfirm?.SetActive(false);
-        MessageCenter.DispatchMessage(MessageNames.OpenCurrencyConditionView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCurrencyConditionView);
         OnClickCloseBtn();
     }
 
@@ -260,7 +279,7 @@ public class CurrencyCashView : Behaviour
             KvoApi.SendReviewByItem(first, second, item,
                 (_, _) =>
                 {
-                    MessageCenter.DispatchMessage(MessageNames.Iphone12UpdatePuzzleAmount);
+                    MessageCenter.DispatchMessage(CashOutInfo.Iphone12UpdatePuzzleAmount);
                     RunOnce(del);
                     if (EngineObject.IsAlive(panel)) panel!.OrderDelivery();
                 },

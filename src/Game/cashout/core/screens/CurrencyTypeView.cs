@@ -34,8 +34,8 @@ public class CurrencyTypeView : Behaviour
 
     protected override void Start()
     {
-        Listen(MessageNames.IsTimeType, _ => IsTimeType());
-        Listen(MessageNames.SendReviewByItem, _ => SendReviewByItem());
+        Listen(CashOutInfo.IsTimeType, _ => IsTimeType());
+        Listen(CashOutInfo.SendReviewByItem, _ => SendReviewByItem());
         _closeBtn?.onClick.AddListener(OnClickCloseBtn);
     }
 

@@ -30,7 +30,6 @@ public class NewCurrencyTypeView : Behaviour
     public CurrencyCountDown? _currencyCountDown;
 
     readonly BusListeners _listeners = new();
-    bool _listening;
     bool _rebuilding;
     string? _followUp;
 
@@ -55,15 +54,14 @@ public class NewCurrencyTypeView : Behaviour
     /// </summary>
     void EnsureListening()
     {
-        if (_listening) return;
-        _listening = true;
+        if (_listeners.Any) return;
         // the three screens share these names: a rebuild is for the screen shown, the others rebuild when they are shown
-        Listen(MessageNames.SetKvoitemList, _ =>
+        Listen(CashOutInfo.SetKvoitemList, _ =>
         {
             if (gameObject.activeInHierarchy && _currencyType != null) SetKvoitemList(_currencyType);
         });
-        Listen(MessageNames.IsTimeType, _ => IsTimeType());
-        Listen(MessageNames.SendReviewByItem, _ => SendReviewByItem());
+        Listen(CashOutInfo.IsTimeType, _ => IsTimeType());
+        Listen(CashOutInfo.SendReviewByItem, _ => SendReviewByItem());
         _closeBtn?.onClick.AddListener(OnClickCloseBtn);
     }
 
@@ -255,6 +253,6 @@ public class NewCurrencyTypeView : Behaviour
     {
         if (_currencyType != "PayPal" || Prefs.GetInt("CashOuTActivityBeginKey", 0) != 1) return;
         Prefs.SetInt("CashOuTActivityBeginKey", 2);
-        MessageCenter.DispatchMessage(MessageNames.OpenAM24HoursView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenAM24HoursView);
     });
 }

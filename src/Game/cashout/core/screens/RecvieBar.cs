@@ -36,12 +36,12 @@ public class RecvieBar : Behaviour
         Refresh();
         // balance texts follow every grant while shown
         _onCash ??= _ => Refresh();
-        MessageCenter.AddMsgListener(MessageNames.RefreshCash, _onCash);
+        MessageCenter.AddMsgListener(CashOutInfo.RefreshCash, _onCash);
     }
 
     protected override void OnDisable()
     {
-        if (_onCash != null) MessageCenter.RemoveMsgListener(MessageNames.RefreshCash, _onCash);
+        if (_onCash != null) MessageCenter.RemoveMsgListener(CashOutInfo.RefreshCash, _onCash);
     }
 
     /// <summary>

@@ -92,7 +92,7 @@ public class RedeemBTCBtn : Behaviour
             if (accepted == true && result is { canShow: true })
             {
                 KvoApi.CollectCash(result);
-                MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+                MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
             }
             if (EngineObject.IsAlive(this)) SetLocked(false);
         }
@@ -108,7 +108,7 @@ public class RedeemBTCBtn : Behaviour
         KvoApi.SendReviewByItem(email, account, _tier,
             (_, _) =>
             {
-                MessageCenter.DispatchMessage(MessageNames.RefreshCash);
+                MessageCenter.DispatchMessage(CashOutInfo.RefreshCash);
                 accepted = true;
                 Settle();
             },

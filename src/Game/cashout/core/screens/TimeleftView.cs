@@ -53,7 +53,7 @@ public class TimeleftView : Behaviour
             // the other screens' dialogs send the same message; the gate answers its own
             if (gameObject.activeInHierarchy) GateCheck();
         };
-        MessageCenter.AddMsgListener(MessageNames.OpenCurrencyConditionView, _onAccount);
+        MessageCenter.AddMsgListener(CashOutInfo.OpenCurrencyConditionView, _onAccount);
         GateCheck();
     }
 
@@ -61,7 +61,7 @@ public class TimeleftView : Behaviour
 
     void StopListening()
     {
-        if (_onAccount != null) MessageCenter.RemoveMsgListener(MessageNames.OpenCurrencyConditionView, _onAccount);
+        if (_onAccount != null) MessageCenter.RemoveMsgListener(CashOutInfo.OpenCurrencyConditionView, _onAccount);
         _onAccount = null;
     }
 
@@ -72,7 +72,7 @@ public class TimeleftView : Behaviour
     {
         if (_CashOutManager == null) _CashOutManager = hub;
         var stored = Prefs.GetString(StampKey);
-        if (!DateTime.TryParseExact(stored, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var start))
+        if (!CurrencyItemStore.TryParseTime(stored, out var start))
         {
             if (stored.Length > 0) Log("stored start unreadable; the wait starts now");
             start = Now();
@@ -133,7 +133,7 @@ public class TimeleftView : Behaviour
         Prefs.Save();
         gameObject.SetActive(false);
         StopListening();
-        MessageCenter.DispatchMessage(MessageNames.OpenPaypalView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenPaypalView);
     }
 
     /// <summary>With an account saved, the gate opens as soon as a test passes.</summary>

@@ -75,7 +75,7 @@ public class CurrencyCountDown : Behaviour
         else LogUtility.instance.Log(Tag + "window start of " + stampIndex + " unreadable: " + value);
         CurrencyItemStore.MakeFresh(stampIndex);
         _deadlineFrom = null;
-        MessageCenter.DispatchMessage(MessageNames.SetKvoitemList);
+        MessageCenter.DispatchMessage(CashOutInfo.SetKvoitemList);
         return true;
     }
 
@@ -108,7 +108,7 @@ public class CurrencyCountDown : Behaviour
         CurrencyItemStore.MakeFresh(_stampIndex);
         _deadlineFrom = null;
         gameObject.SetActive(false);
-        MessageCenter.DispatchMessage(MessageNames.SetKvoitemList);
+        MessageCenter.DispatchMessage(CashOutInfo.SetKvoitemList);
         TipsView.Instance.OpenTipsView("Have not reach the goal yet.");
     }
 

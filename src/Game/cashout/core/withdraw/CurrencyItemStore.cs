@@ -78,9 +78,21 @@ public static class CurrencyItemStore
 
     public static string FormatTime(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
-    /// <summary>A stored "yyyy-MM-dd HH:mm:ss"; anything else (edited, cut, absent) is no time.</summary>
-    public static bool TryParseTime(string? text, out DateTime time) =>
-        DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
+    /// <summary>Room kept at both ends of the calendar for the longest span added to or taken from a stored time.</summary>
+    static readonly TimeSpan CalendarMargin = TimeSpan.FromDays(366);
+
+    /// <summary>
+    /// A stored "yyyy-MM-dd HH:mm:ss"; anything else (edited, cut, absent) is no time, and so is a time
+    /// so near either end of the calendar that a window or deadline from it could not be reckoned.
+    /// </summary>
+    public static bool TryParseTime(string? text, out DateTime time)
+    {
+        if (DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
+            && time >= DateTime.MinValue + CalendarMargin && time <= DateTime.MaxValue - CalendarMargin)
+            return true;
+        time = default;
+        return false;
+    }
 
     // ---------- reading ----------
 
@@ -138,12 +150,12 @@ public static class CurrencyItemStore
     /// </summary>
     public static void MakeFresh(string stamp)
     {
-        Prefs.DeleteKey(SubmitKey(stamp));
-        Prefs.DeleteKey(StageKey(stamp));
-        Prefs.DeleteKey(OrderTimeKey(stamp));
-        Prefs.DeleteKey(OrderCountKey(stamp));
+        foreach (var key in FreshKeys(stamp)) Prefs.DeleteKey(key);
         Prefs.Save();
     }
+
+    /// <summary>The keys whose deletion makes the item fresh, the submission first.</summary>
+    public static string[] FreshKeys(string stamp) => new[] { SubmitKey(stamp), StageKey(stamp), OrderTimeKey(stamp), OrderCountKey(stamp) };
 
     /// <summary>Finished: "CashOut" 1 and the stage "1".</summary>
     public static void MarkDone(string stamp)

@@ -74,7 +74,7 @@ public class CurrencyOrderRequest : Behaviour
         _isOrderTime = false;
         CurrencyItemStore.MakeFresh(stamp);
         TipsView.Instance.OpenTipsView("Have not reach the goal yet.");
-        WaitToDoSomething.Instance.WaitForTimeToDo(0.5f, () => MessageCenter.DispatchMessage(MessageNames.SetKvoitemList));
+        WaitToDoSomething.Instance.WaitForTimeToDo(0.5f, () => MessageCenter.DispatchMessage(CashOutInfo.SetKvoitemList));
         return false;
     }
 
@@ -142,6 +142,6 @@ public class CurrencyOrderRequest : Behaviour
         CurrencyItemStore.MakeFresh(stamp);
         gameObject.SetActive(false);
         TipsView.Instance.OpenTipsView("Have not reach the goal yet.");
-        MessageCenter.DispatchMessage(MessageNames.SetKvoitemList);
+        MessageCenter.DispatchMessage(CashOutInfo.SetKvoitemList);
     }
 }

@@ -1,7 +1,7 @@
 namespace Engine.Net;
 
-/// <summary>What to send. Read once when the request starts; changing it afterwards has no effect on that request.</summary>
-public sealed class HttpRequestSpec
+/// <summary>A request to send: method, address, body, headers and time limit. Read once when the request starts; changing it afterwards has no effect on that request.</summary>
+public sealed class OutgoingHttpRequest
 {
     public string Method { get; set; } = "GET";
     public string Url { get; set; } = "";

@@ -42,12 +42,7 @@ public static class WithdrawScreens
         _ => "PayPal",
     };
 
-    static Color Tint(string currency) => currency switch
-    {
-        "Amazon" => new Color(1f, 0.62f, 0.15f),
-        "BTC" => new Color(0.98f, 0.6f, 0.1f),
-        _ => new Color(0.2f, 0.5f, 0.95f),
-    };
+    static CashOutLook.Currency Look(string currency) => CashOutLook.CurrencyOf(currency);
 
     // ---------- pieces ----------
 
@@ -63,41 +58,15 @@ public static class WithdrawScreens
         return Text("Text-" + key, parent, pos, size, text, fontSize, color);
     }
 
-    /// <summary>A candy button whose handlers are the views' own (they play their own sounds).</summary>
-    static Button Btn(string name, Transform parent, Vector2 pos, Vector2 size, string key, Color fill, float fontSize = 48)
-    {
-        var img = UiKit.Image(name, parent, pos, size, StarArt.CandyButton(fill));
-        img.type = ImageType.Sliced;
-        var b = img.gameObject.AddComponent<Button>();
-        b.targetGraphic = img;
-        if (key.Length > 0)
-        {
-            var label = Caption(img.transform, key, new Vector2(0, 6), size - new Vector2(30, 20), fontSize);
-            label.transform.Stretch(15, 16, 15, 6);
-        }
-        return b;
-    }
+    /// <summary>A pill whose handlers are the views' own (they play their own sounds).</summary>
+    static Button Btn(string name, Transform parent, Vector2 pos, Vector2 size, string key, CashOutLook.Pill kind, float fontSize = 48,
+        string currency = "PayPal") =>
+        CashOutLook.PillButton(parent, name, pos, size, key, kind, fontSize, Look(currency));
 
-    static Button CloseButton(Transform parent, Vector2 pos)
-    {
-        var b = Btn("CloseBtn", parent, pos, new Vector2(100, 100), "", Red);
-        Text("X", b.transform, new Vector2(0, 4), new Vector2(100, 100), "X", 52);
-        return b;
-    }
+    static Button CloseButton(Transform parent, Vector2 pos) => CashOutLook.CloseButton(parent, pos);
 
-    static Image Track(string name, Transform parent, Vector2 pos, Vector2 size, out Image fill, Color? fillColour = null)
-    {
-        var track = UiKit.Image(name, parent, pos, size, ProceduralArt.Panel(Color.White, null, 14), new Color(1f, 1f, 1f, 0.18f));
-        track.raycastTarget = false;
-        fill = UiKit.Image("Fill", track.transform, Vector2.Zero, Vector2.Zero, ProceduralArt.Panel(Color.White, null, 14),
-            fillColour ?? PuzzleUi.Gold);
-        fill.transform.Stretch(4, 4, 4, 4);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
-        fill.raycastTarget = false;
-        return track;
-    }
+    static Image Track(string name, Transform parent, Vector2 pos, Vector2 size, out Image fill, Color? fillColour = null) =>
+        CashOutLook.Bar(parent, name, pos, size, out fill, fillColour);
 
     static LanguageTool Localiser(GameObject root, Color accent)
     {
@@ -131,8 +100,10 @@ public static class WithdrawScreens
             view._accountEMail1 = Field(body.transform, "Account1", new Vector2(0, 110), "Enter your account", type);
             view._accountEMail2 = Field(body.transform, "Account2", new Vector2(0, -30), "Enter your account again", type);
             view.InputFields = [view._accountEMail1, view._accountEMail2];
+            view._accountEMail1Img = view._accountEMail1.GetComponent<Image>();
+            view._accountEMail2Img = view._accountEMail2.GetComponent<Image>();
 
-            view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -240), new Vector2(520, 150), "Confirm", Green, 56);
+            view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -240), new Vector2(520, 150), "Confirm", CashOutLook.Pill.Primary, 56);
             view._closeBtn = CloseButton(body.transform, new Vector2(430, 360));
             CashOutBackKey.Mark(root, view._closeBtn);
 
@@ -143,8 +114,8 @@ public static class WithdrawScreens
                 PuzzleUi.Glass("Panel", re.transform, Vector2.Zero, new Vector2(900, 640), 0.98f);
                 Caption(re.transform, "Please confirm your wallet address", new Vector2(0, 220), new Vector2(800, 100), 48, PuzzleUi.Gold);
                 view._reconfirmAccount = Text("Wallet", re.transform, new Vector2(0, 60), new Vector2(820, 140), "", 40);
-                view._reconfirmYesBtn = Btn("YesBtn", re.transform, new Vector2(-200, -190), new Vector2(340, 140), "Yes", Green, 52);
-                view._reconfirmNoBtn = Btn("NoBtn", re.transform, new Vector2(200, -190), new Vector2(340, 140), "No", Red, 52);
+                view._reconfirmYesBtn = Btn("YesBtn", re.transform, new Vector2(-200, -190), new Vector2(340, 140), "Yes", CashOutLook.Pill.Primary, 52);
+                view._reconfirmNoBtn = Btn("NoBtn", re.transform, new Vector2(200, -190), new Vector2(340, 140), "No", CashOutLook.Pill.Secondary, 52);
                 view._reconfirm = re;
                 // the back key answers "no": the wallet stays as typed
                 CashOutBackKey.Mark(re, view._reconfirmNoBtn);
@@ -186,9 +157,9 @@ public static class WithdrawScreens
             b._currencyBtn = button;
 
             var top = underWay ? height / 2f - 90f : 0f;
-            UiKit.Image("Icon", go.transform, new Vector2(-360, top), new Vector2(120, 120), ProceduralArt.Coin()).raycastTarget = false;
+            CashOutLook.CoinImage(go.transform, new Vector2(-360, top), 120, Look(currency), "Icon");
             b._moneyText = Text("Money", go.transform, new Vector2(-80, top), new Vector2(420, 110), "", 70, PuzzleUi.Gold, TextAnchor.MiddleLeft);
-            var pill = UiKit.Image("Pill", go.transform, new Vector2(300, top), new Vector2(250, 96), StarArt.CandyButton(Tint(currency)));
+            var pill = UiKit.Image("Pill", go.transform, new Vector2(300, top), new Vector2(250, 96), CashOutLook.PillFace(CashOutLook.Pill.Currency, Look(currency)));
             pill.type = ImageType.Sliced;
             pill.raycastTarget = false;
             Caption(pill.transform, underWay ? "Processing" : "Withdraw", new Vector2(0, 4), new Vector2(220, 70), 36);
@@ -229,7 +200,7 @@ public static class WithdrawScreens
             var lockImg = UiKit.Image("Lock", go.transform, Vector2.Zero, size, ProceduralArt.Panel(Color.White, null, 36), new Color(0, 0, 0, 0.45f));
             lockImg.raycastTarget = false;
             // a pill of its own over the item's pill, so the two captions never print over each other
-            var done = UiKit.Image("Done", lockImg.transform, new Vector2(300, top), new Vector2(250, 96), StarArt.CandyButton(Green));
+            var done = UiKit.Image("Done", lockImg.transform, new Vector2(300, top), new Vector2(250, 96), CashOutLook.PillFace(CashOutLook.Pill.Primary));
             done.type = ImageType.Sliced;
             done.raycastTarget = false;
             Caption(done.transform, "Successful", new Vector2(0, 4), new Vector2(220, 70), 36);
@@ -268,13 +239,13 @@ public static class WithdrawScreens
             // the item column: title, balance, bar and the items, scaling in on its own object
             var list = UiKit.Node("CurrencyTypeView", root.transform, Vector2.Zero, new Vector2(1000, 1760));
             var column = list.AddComponent<NewCurrencyTypeView>();
-            PuzzleUi.Glass("Panel", list.transform, Vector2.Zero, new Vector2(1000, 1760), 0.9f);
-            var header = UiKit.Image("Header", list.transform, new Vector2(0, 760), new Vector2(1000, 240), StarArt.CandyButton(Tint(currency)));
-            header.type = ImageType.Sliced;
-            header.raycastTarget = false;
-            Text("Title", header.transform, new Vector2(0, 50), new Vector2(800, 90), currency, 72);
-            view._myCashText = Text("MyCash", header.transform, new Vector2(0, -40), new Vector2(860, 100), "", 64, PuzzleUi.Gold);
-            column._closeBtn = CloseButton(list.transform, new Vector2(440, 830));
+            var window = CashOutLook.Window(list.transform, "Panel", Vector2.Zero, new Vector2(1000, 1760), Look(currency), currency, 240, titleSize: 72);
+            var header = window.Header!;
+            window.Title!.transform.anchoredPosition = new Vector2(40, 55);
+            window.Title.transform.sizeDelta = new Vector2(600, 90);
+            CashOutLook.CoinImage(header.transform, new Vector2(-window.Title.preferredWidth / 2 - 20, 55), 84, Look(currency), "Icon");
+            view._myCashText = Text("MyCash", header.transform, new Vector2(0, -45), new Vector2(860, 100), "", 64, PuzzleUi.Gold);
+            column._closeBtn = window.Close;
             CashOutBackKey.Mark(root, column._closeBtn);
             var btc = type == CurrencyView.CurrencyType.Currency_BTC;
             TierBar(list.transform, new Vector2(0, btc ? 515 : 540), type);
@@ -343,7 +314,7 @@ public static class WithdrawScreens
             Text("Arrow", img.transform, new Vector2(-80, 30), new Vector2(80, 80), "→", 56);
             row._BTCText = Text("Btc", img.transform, new Vector2(110, 30), new Vector2(280, 80), "", 40, Color.White, TextAnchor.MiddleLeft);
             Caption(img.transform, "Exchange PayPal cash for BTC", new Vector2(-90, -55), new Vector2(640, 50), 28, Dim);
-            row._redeemBtn = Btn("RedeemBtn", img.transform, new Vector2(330, 0), new Vector2(220, 120), "Exchange", Green, 38);
+            row._redeemBtn = Btn("RedeemBtn", img.transform, new Vector2(330, 0), new Vector2(220, 120), "Exchange", CashOutLook.Pill.Primary, 38);
             img.gameObject.AddComponent<LanguageRow>();
             return row;
         }
@@ -363,20 +334,18 @@ public static class WithdrawScreens
             Localiser(root, PuzzleUi.Gold);
             var all = UiKit.Node("All", root.transform, Vector2.Zero, new Vector2(980, 1100));
             view._all = all.transform;
-            PuzzleUi.Glass("Panel", all.transform, Vector2.Zero, new Vector2(980, 1100), 0.94f);
-            var header = UiKit.Image("Header", all.transform, new Vector2(0, 450), new Vector2(980, 200), StarArt.CandyButton(Tint("PayPal")));
-            header.type = ImageType.Sliced;
-            header.raycastTarget = false;
-            Text("Title", header.transform, new Vector2(0, 10), new Vector2(800, 100), "PayPal", 72);
+            var window = CashOutLook.Window(all.transform, "Panel", Vector2.Zero, new Vector2(980, 1100), CashOutLook.Currency.PayPal, "PayPal", 190,
+                closeName: null, titleSize: 72);
+            CashOutLook.CoinImage(window.Header!.transform, new Vector2(-window.Title!.preferredWidth / 2 - 60, 2), 84, CashOutLook.Currency.PayPal, "Icon");
             view._myCashText = Text("MyCash", all.transform, new Vector2(0, 270), new Vector2(860, 110), "", 80, PuzzleUi.Gold);
             Caption(all.transform, "Withdrawal opens in", new Vector2(0, 140), new Vector2(860, 70), 42, Dim);
             UiKit.Image("Clock", all.transform, new Vector2(-300, 40), new Vector2(110, 110), WithdrawArt.ClockIcon()).raycastTarget = false;
             view._nowTime = Text("NowTime", all.transform, new Vector2(40, 40), new Vector2(560, 110), "", 76, Color.White);
             view._moneyText = Text("MoneyText", all.transform, new Vector2(0, -110), new Vector2(880, 130), "", 40);
-            view._exchangeBtn = Btn("ExchangeBtn", all.transform, new Vector2(0, -330), new Vector2(560, 150), "", Blue, 48);
+            view._exchangeBtn = Btn("ExchangeBtn", all.transform, new Vector2(0, -330), new Vector2(560, 150), "", CashOutLook.Pill.Currency, 48);
             // the view itself writes this label: "Rebind" once an account is stored
             Text("Label", view._exchangeBtn.transform, new Vector2(0, 6), new Vector2(530, 130), LanguageMgr.Instance.GetValueToKey(TimeleftView.BindText), 48);
-            view._closeBtn = CloseButton(root.transform, new Vector2(440, 520));
+            view._closeBtn = CloseButton(all.transform, CashOutLook.CloseCorner(new Vector2(980, 1100)));
             CashOutBackKey.Mark(root, view._closeBtn);
             view.PayPalLogin = AccountDialog(root.transform, "PayPal");
             root.SetActive(false);

@@ -1,8 +1,9 @@
-using Quorvin.ToolUtil;
+namespace Quorvin.ToolUtil;
 
-namespace Quorvin.CashOut;
-
-/// <summary>The bus listeners of one view, added together and removed together when the view goes.</summary>
+/// <summary>
+/// The bus listeners of one object, added one by one and removed together when it goes
+/// (<see cref="RemoveAll"/> in OnDestroy), so no flag has to remember whether they were added.
+/// </summary>
 public sealed class BusListeners
 {
     readonly List<(string, DelMessageDelivery)> _added = new();
