@@ -78,7 +78,8 @@ public class KvoStoreTests
     [InlineData("2.5", double.MaxValue)]   // finite, but its 15-digit text reads back as infinity
     [InlineData("1E+308", 1e308)]          // the sum overflows
     [InlineData("-1E+308", -1e308)]
-    public void A_credit_that_would_leave_an_unreadable_balance_changes_nothing(string balance, double value)
+    [InlineData("2.5", -3)]                // it would leave the balance below 0
+    public void A_credit_or_spend_that_would_leave_an_unreadable_or_negative_balance_changes_nothing(string balance, double value)
     {
         using var fx = new ServicesFixture();
         fx.CreateSdk();

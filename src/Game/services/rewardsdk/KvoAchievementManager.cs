@@ -44,6 +44,8 @@ public class KvoAchievementManager
     public bool CanAddCash(CoinRuleType type, string currency, double value) =>
         KvoBase.IsStorableAmount(value)
         && KvoBase.IsStorableAmount(GetStoredCash(currency) + value)
+        // a negative amount (a caller's replaced value) never takes the balance below what is not yet withdrawn
+        && (value >= 0 || GetCash(currency) + value >= 0)
         && (type != CoinRuleType.Rand || KvoBase.IsStorableAmount(GetRandCash(currency) + value));
 
     /// <summary>A grant that would leave a balance that cannot be stored is refused whole: neither balance moves.</summary>

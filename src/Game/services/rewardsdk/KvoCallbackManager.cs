@@ -222,8 +222,12 @@ public class KvoCallbackManager
     System.Collections.IEnumerator ResendLater(string id)
     {
         var at = Time.realtimeSinceStartupAsDouble + ResendSeconds;
-        while (Time.realtimeSinceStartupAsDouble < at) yield return null;
-        if (KvoSdk.kvoStatus != KvoStatus.KVO_OPEN) yield break;
+        // nothing goes out while the SDK is closed; it waits for the next opening of this run
+        while (Time.realtimeSinceStartupAsDouble < at || KvoSdk.kvoStatus != KvoStatus.KVO_OPEN)
+        {
+            if (KvoReviewJournal.Find(id) is not { booking: false }) yield break;
+            yield return null;
+        }
         if (KvoReviewJournal.Find(id) is { booking: false } entry) Send(entry);
     }
 
