@@ -26,6 +26,8 @@ public static class CashOutRoot
     {
         if (EngineObject.IsAlive(_root)) return _root!;
         CashOutArt.Register();
+        // the kit's canvases start right after the root
+        KitCanvas.RegisterTemplates();
         if (EngineObject.FindObjectOfType<TipsView>() == null && Resources.Load<GameObject>(FoundationTemplates.TipsViewPath) is { } tips)
             EngineObject.DontDestroyOnLoad(EngineObject.Instantiate(tips));
         _root = Build();
