@@ -26,6 +26,8 @@ public static class CashOutRoot
     {
         if (EngineObject.IsAlive(_root)) return _root!;
         CashOutArt.Register();
+        // the kit's canvases start right after the root
+        KitCanvas.RegisterTemplates();
         if (EngineObject.FindObjectOfType<TipsView>() == null && Resources.Load<GameObject>(FoundationTemplates.TipsViewPath) is { } tips)
             EngineObject.DontDestroyOnLoad(EngineObject.Instantiate(tips));
         _root = Build();
@@ -46,7 +48,10 @@ public static class CashOutRoot
             hub._cashOutView = panel.gameObject;
 
             hub._onlineOften = Hidden(new GameObject("OnlineOften", root.transform));
-            hub._onlineOften.AddComponent<OnlineOften>();
+            // the clock lights the red dot on the panel's sign-in button while an online-time reward waits
+            hub._onlineOften.AddComponent<OnlineOften>()._signTips = panel._signBtn!.transform.Find("RedDot")!.gameObject;
+            // entry buttons of the timed features stand on the rail; their builders below add them
+            EntryRailUi.Build(root.transform);
             hub._Iphone12View = Hidden(new GameObject("Iphone12View", root.transform));
             hub._Iphone12View.AddComponent<Iphone12View>();
             new GameObject("Iphone12Panel", hub._Iphone12View.transform).AddComponent<Iphone12Panel>();
@@ -59,6 +64,7 @@ public static class CashOutRoot
             hub._btcView = screens.Btc.gameObject;
             var service = root.GetComponent<CashOutInstance>()!;
             service._newCurrencyTypeView = screens.Screens.Select(s => s._currency1!).ToArray();
+            foreach (var column in service._newCurrencyTypeView) column._CashOutManager = hub;
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
             hub._signView = StandInWindow(root.transform, "SignView", CashOutLook.Currency.Gold);
@@ -119,6 +125,9 @@ public static class CashOutRoot
         var icon = UiKit.Image("Icon", sign.transform, Vector2.Zero, new Vector2(70, 70), CashOutArt.Calendar);
         view._signBtn = sign.AddComponent<Button>();
         view._signBtn.targetGraphic = icon;
+        var dot = UiKit.Image("RedDot", sign.transform, new Vector2(30, 30), new Vector2(34, 34), RewardArt.RedPoint());
+        dot.raycastTarget = false;
+        dot.gameObject.SetActive(false);
         return view;
     }
 

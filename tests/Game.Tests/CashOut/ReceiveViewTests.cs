@@ -138,12 +138,13 @@ public class ReceiveViewTests
         Assert.Equal(at, amazon.transform.position);
     }
 
-    // pop-up currency, how the bonus video ends, how the bonus is claimed -> bonus currency credited, main credited, granted
+    // pop-up currency, how the bonus video ends, how the bonus is claimed ("none": the main offer is
+    // claimed directly instead) -> bonus currency credited, main credited, granted
     [Theory]
     [InlineData("Amazon", "paid", "direct", 0.25, 0.5, true)]
     [InlineData("PayPal", "paid", "paid", 0.3, 1.0, true)]
     [InlineData("PayPal", "paid", "skipped", 0, 0, false)]
-    [InlineData("Amazon", "skipped", "none", 0, 0, false)]
+    [InlineData("Amazon", "skipped", "none", 0, 0.5, true)]
     public void The_bonus_card(string currency, string video, string claim, double bonus, double main, bool granted)
     {
         using var run = new RootRun();
@@ -159,9 +160,9 @@ public class ReceiveViewTests
             // the pop-up stays as it was: the direct claim still works
             Assert.True(card!.interactable);
             Assert.Empty(run.Finishes);
-            run.Tap(view._redeemBtn[new[] { 0, 1 }[i]]);
+            run.Tap(view._redeemBtn[i]);
             run.Host.Advance(5);
-            Assert.Equal(0.5, run.Cash(currency), 9);
+            AssertCredited();
             return;
         }
         Assert.True(view._allUI!.activeSelf);
@@ -180,14 +181,19 @@ public class ReceiveViewTests
             run.Ad.End(claim);
         }
         run.Host.Advance(6);
-        Assert.Equal(bonus, run.Cash(other), 9);
-        Assert.Equal(main, run.Cash(currency), 9);
-        Assert.Equal(new[] { "RecvieViewFinish [" + granted + "]" }, run.Finishes);
+        AssertCredited();
 
         // the next pop-up starts with a fresh bonus card
         Ask(currency, "Direct");
         Assert.False(view._allUI!.activeSelf);
         Assert.True(card.interactable);
         Assert.True(view._allRedeemBtn.All(b => b!.interactable));
+
+        void AssertCredited()
+        {
+            Assert.Equal(bonus, run.Cash(other), 9);
+            Assert.Equal(main, run.Cash(currency), 9);
+            Assert.Equal(new[] { "RecvieViewFinish [" + granted + "]" }, run.Finishes);
+        }
     }
 }

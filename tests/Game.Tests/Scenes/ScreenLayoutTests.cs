@@ -1,5 +1,7 @@
 using Engine;
+using Game.Art;
 using Game.Scenes;
+using Quorvin.CashOut;
 using Game.Tests.CashOut;
 using Game.Tests.Puzzle;
 using ToolUtil;
@@ -22,20 +24,46 @@ public class ScreenLayoutTests
         return Rect.MinMax(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
     }
 
+    // the hidden debug entry takes taps in the top-right corner of the menu
+    static readonly Rect DebugCorner = Rect.MinMax(400, 820, 540, 960);
+
+    /// <summary>The kit's top bar: its two balance buttons and the redeem entry.</summary>
+    static IEnumerable<(string, string, Rect)> KitBar(string group)
+    {
+        Quorvin.CashOutGame.InitCashOutGame.Instance.IsCashOutView();
+        var hub = Quorvin.CashOutGame.DSDKManager.instance!;
+        yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
+        yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
+        yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
+    }
+
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
-    /// <summary>Fails with the names of any two blocks of different groups that overlap.</summary>
-    static void AssertApart(params (string group, string name, Rect rect)[] blocks)
+    /// <summary>Fails with the names of any two blocks of different groups that overlap (but for the pairs of groups let overlap).</summary>
+    static void AssertApart((string, string)[] letOverlap, params (string group, string name, Rect rect)[] blocks)
     {
         var clashes = blocks.SelectMany(a => blocks
-                .Where(b => string.CompareOrdinal(a.group, b.group) < 0 && Overlap(a.rect, b.rect))
+                .Where(b => string.CompareOrdinal(a.group, b.group) < 0 && Overlap(a.rect, b.rect) && !letOverlap.Contains((a.group, b.group)))
                 .Select(b => a.name + " / " + b.name))
             .ToList();
         Assert.True(clashes.Count == 0, string.Join("; ", clashes));
     }
 
+    static void AssertApart(params (string group, string name, Rect rect)[] blocks) => AssertApart(Array.Empty<(string, string)>(), blocks);
+
+    /// <summary>Fills every slot of the entry rail with a button, as if every timed feature showed its entry.</summary>
+    static IEnumerable<(string, string, Rect)> FullRail(GameObject root, string group)
+    {
+        var rail = EntryRailUi.Rail(root.transform);
+        foreach (var side in new[] { RailSide.Left, RailSide.Right })
+            for (var i = rail.Column(side)!.childCount; i < EntryRail.SlotsPerSide; i++)
+                EntryRailUi.Button(root.transform, side + "Probe" + i, side, CashOutArt.Calendar);
+        // each button is its own group: no two may overlap either
+        return rail.GetComponentsInChildren<Button>(true).Select(b => (group + " " + b.name, b.name, WorldRect(b.gameObject)));
+    }
+
     [Fact]
-    public void The_puzzle_screen_keeps_header_board_tools_balance_bar_and_banner_apart()
+    public void The_puzzle_screen_keeps_header_board_tools_balance_bar_banner_and_entry_rail_apart()
     {
         using var run = new RootRun();
         PuzzleTestKit.Reset();
@@ -49,10 +77,15 @@ public class ScreenLayoutTests
         var blocks = new List<(string, string, Rect)>
         {
             ("a header", "ScorePanel", WorldRect(host.Get("Board").transform.FindDeep("ScorePanel")!.gameObject)),
+            ("a header", "LevelPill", WorldRect(host.Get("Board").transform.FindDeep("LevelPill")!.gameObject)),
+            ("a header", "GoldPill", WorldRect(host.Get("Board").transform.FindDeep("GoldPill")!.gameObject)),
+            ("a header", "Day_btn", WorldRect(host.Get("Board").transform.FindDeep("Day_btn")!.gameObject)),
+            ("a header", "Back_btn", WorldRect(host.Get("Board").transform.FindDeep("Back_btn")!.gameObject)),
             ("b board", "BoardFrame", WorldRect(host.Get("BoardFrame"))),
             ("d bar", "balance bar", WorldRect(bar.transform.Find("Bar")!.gameObject)),
             ("e banner", "banner", Banner),
         };
+        blocks.AddRange(KitBar("g kit"));
         // every part of the tool band, captions included, must be clear of the others
         foreach (var part in new[] { "Band", "Pause_btn", "Gift_btn", "KeyGroup" })
             blocks.Add(("c band", part, WorldRect(host.Get("LevelPanel").transform.FindDeep(part)!.gameObject)));
@@ -60,7 +93,10 @@ public class ScreenLayoutTests
             blocks.Add(("c band", tool, WorldRect(host.Get("LevelPanel").transform.FindDeep("Caption-" + tool)!.gameObject)));
         foreach (var slot in host.Get("LevelPanel").GetComponent<PanelButtons>()!.Btn_Group)
             blocks.Add(("c band", slot!.name, WorldRect(slot.gameObject)));
-        AssertApart(blocks.ToArray());
+        // the entry rail hangs down both edges below the header, over the board's outer columns
+        var rail = FullRail(run.Root, "f rail").ToList();
+        blocks.AddRange(rail);
+        AssertApart(rail.Select(r => ("b board", r.Item1)).ToArray(), blocks.ToArray());
 
         // the tutorial's board hand still lands on the star it teaches when the board moves
         var hands = host.Get("NoviceHands").transform;
@@ -70,7 +106,7 @@ public class ScreenLayoutTests
     }
 
     [Fact]
-    public void The_menu_keeps_its_buttons_and_the_open_music_page_clear_of_the_balance_bar_and_banner()
+    public void The_menu_keeps_its_buttons_and_the_open_music_page_clear_of_the_balance_bar_the_banner_and_the_entry_rail()
     {
         using var run = new RootRun();
         PuzzleScenes.Register();
@@ -81,12 +117,20 @@ public class ScreenLayoutTests
         host.Advance(0.6);
 
         var bar = WorldRect(run.Root.transform.Find("CashOut/Bar")!.gameObject);
-        AssertApart(
+        var blocks = new List<(string, string, Rect)>
+        {
             ("a menu", "MusicButton", WorldRect(host.Get("Canvas/MusicButton"))),
             ("a menu", "MusicPage", WorldRect(host.Get("Canvas/MusicClip/MusicPage"))),
             ("a menu", "Play_btn", WorldRect(host.Get("Canvas/Btns/Play_btn"))),
+            ("a menu", "LevelPill", WorldRect(host.Get("Canvas/Btns/LevelPill"))),
+            ("a menu", "LanguageDropdown", WorldRect(host.Get("Canvas/LanguageDropdown"))),
             ("b bar", "balance bar", bar),
-            ("c banner", "banner", Banner));
+            ("c banner", "banner", Banner),
+            ("f debug", "debug corner", DebugCorner),
+        };
+        blocks.AddRange(FullRail(run.Root, "d rail"));
+        blocks.AddRange(KitBar("e kit"));
+        AssertApart(blocks.ToArray());
     }
     [Theory]
     [InlineData("AmazonView")]

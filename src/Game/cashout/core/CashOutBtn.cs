@@ -3,12 +3,18 @@ using Quorvin.ToolUtil;
 
 namespace Quorvin.CashOut;
 
-/// <summary>Base of the cash-out entry buttons: shown exactly while cash-out mode is on.</summary>
+/// <summary>
+/// Base of the cash-out entry buttons: shown exactly while cash-out mode is on. The set-up applies
+/// the mode at once (<see cref="IsCashOutBool"/> with no message), so a button that starts after the
+/// mode was evaluated (the usual case: the mode opens in the frame the root is built) is not left
+/// hidden until a broadcast that never comes. A timer button schedules its first appearance in its
+/// own <see cref="IsCashOutBool"/>, exactly as on a broadcast, and so must make a repeated call harmless.
+/// </summary>
 public class CashOutBtn : Behaviour
 {
     DelMessageDelivery? _onMode;
 
-    /// <summary>Binds the tap, listens to the mode and hides the button until the next evaluation.</summary>
+    /// <summary>Binds the tap, listens to the mode, hides the button and then applies the current mode.</summary>
     protected override void Start()
     {
         var button = GetComponent<Button>();
@@ -16,6 +22,7 @@ public class CashOutBtn : Behaviour
         _onMode = IsCashOutBool;
         MessageCenter.AddMsgListener(CashOutInfo.IsCashOutBool, _onMode);
         gameObject.SetActive(false);
+        IsCashOutBool(null);
     }
 
     protected override void OnDestroy()
@@ -23,6 +30,7 @@ public class CashOutBtn : Behaviour
         if (_onMode != null) MessageCenter.RemoveMsgListener(CashOutInfo.IsCashOutBool, _onMode);
     }
 
+    /// <summary>On every mode broadcast and once at set-up (with no message): shows the button exactly while the mode is on.</summary>
     public virtual void IsCashOutBool(MessageEntity? msg) => gameObject.SetActive(CashOutManager.CashOutBool);
 
     public virtual void OnClick() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);

@@ -99,6 +99,8 @@ public static class WithdrawScreens
             view._accountEMail1 = Field(body.transform, "Account1", new Vector2(0, 100), "Enter your account", type);
             view._accountEMail2 = Field(body.transform, "Account2", new Vector2(0, -40), "Enter your account again", type);
             view.InputFields = [view._accountEMail1, view._accountEMail2];
+            view._accountEMail1Img = view._accountEMail1.GetComponent<Image>();
+            view._accountEMail2Img = view._accountEMail2.GetComponent<Image>();
 
             view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -270), new Vector2(520, 150), "Confirm", CashOutLook.Pill.Primary, 56);
             view._closeBtn = window.Close;
@@ -322,13 +324,16 @@ public static class WithdrawScreens
             Localiser(img.gameObject, PuzzleUi.Gold);
             var row = img.gameObject.AddComponent<RedeemBTCBtn>();
             row.Index = index;
-            // the price is shown at the language's rate, so its sign is the language's too
-            Caption(img.transform, "$", new Vector2(-395, 30), new Vector2(60, 80), 52, PuzzleUi.Gold);
-            row._redeemText = Text("Price", img.transform, new Vector2(-250, 30), new Vector2(240, 90), "", 60, PuzzleUi.Gold, TextAnchor.MiddleLeft);
+            // the price is shown at the language's rate, so its sign is the language's too; sign and
+            // price are one piece that keeps its order when the row mirrors
+            var amount = UiKit.Node("Amount", img.transform, new Vector2(-277.5f, 30), new Vector2(295, 90));
+            Caption(amount.transform, "$", new Vector2(-117.5f, 0), new Vector2(60, 80), 52, PuzzleUi.Gold);
+            row._redeemText = Text("Price", amount.transform, new Vector2(27.5f, 0), new Vector2(240, 90), "", 60, PuzzleUi.Gold, TextAnchor.MiddleLeft);
             Text("Arrow", img.transform, new Vector2(-80, 30), new Vector2(80, 80), "→", 56);
             row._BTCText = Text("Btc", img.transform, new Vector2(110, 30), new Vector2(280, 80), "", 40, Color.White, TextAnchor.MiddleLeft);
             Caption(img.transform, "Exchange PayPal cash for BTC", new Vector2(-90, -55), new Vector2(640, 50), 28, Dim);
             row._redeemBtn = Btn("RedeemBtn", img.transform, new Vector2(330, 0), new Vector2(220, 120), "Exchange", CashOutLook.Pill.Primary, 38);
+            img.gameObject.AddComponent<LanguageRow>();
             return row;
         }
     }
