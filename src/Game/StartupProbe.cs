@@ -6,8 +6,11 @@ namespace Game;
 /// <summary>
 /// Start-up figures for the benchmark command (setting "bench.start"): the time from process start
 /// to the end of the first frame and to the menu's Play button taking a click, the resident memory
-/// at both, then, after the button is pressed, the resident memory once the board has been up for
-/// "bench.board.seconds" (60). Prints one line per figure and closes the window.
+/// at both, then, after the button is pressed, what the still board costs (covered pixels per window,
+/// CPU seconds per second, the game's own frame time, from its 10th to its 60th second), the resident
+/// memory once the board has been up for 60 s and, with "bench.board.seconds" above 60, again at
+/// that time; last, the same costs under the withdrawal screen the dollar pill opens. Prints one
+/// line per figure and closes the window.
 /// </summary>
 internal sealed class StartupProbe
 {
@@ -15,16 +18,43 @@ internal sealed class StartupProbe
     const double GiveUpMs = 30_000;
 
     readonly DateTime _started = Process.GetCurrentProcess().StartTime;
-    readonly int _boardSeconds = Settings.GetInt("bench.board.seconds", 60);
+    readonly int _boardSeconds = Math.Max(60, Settings.GetInt("bench.board.seconds", 60));
+    readonly bool _layers = Settings.GetBool("bench.layers");
     readonly Stopwatch _onBoard = new();
     int _stage;
+    Window? _window;
+    double _lastUpdate, _lastRender;
+    bool _recorded;
+
+    /// <summary>Costs over a stretch of frames.</summary>
+    sealed class Window
+    {
+        readonly TimeSpan _cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        readonly Stopwatch _wall = Stopwatch.StartNew();
+        readonly List<double> _frameMs = new();
+        public Window() => RenderStats.Restart();
+        public void Add(double ms) => _frameMs.Add(ms);
+        public double Seconds => _wall.Elapsed.TotalSeconds;
+
+        public string Figures()
+        {
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - _cpu0).TotalSeconds / _wall.Elapsed.TotalSeconds;
+            _frameMs.Sort();
+            var median = _frameMs.Count == 0 ? 0 : _frameMs[_frameMs.Count / 2];
+            var kept = RenderStats.FramesKept * 100.0 / Math.Max(1, RenderStats.FramesDrawn + RenderStats.FramesKept);
+            return $"{RenderStats.MeanOverdraw:0.00} windows of pixels per frame ({RenderStats.MeanOverdrawDrawn:0.00} per drawn frame, " +
+                   $"{kept:0} % of frames kept), {cpu:0.00} CPU seconds per second, frame (update + render) median {median:0.00} ms " +
+                   $"over {_frameMs.Count / _wall.Elapsed.TotalSeconds:0} frames per second";
+        }
+    }
 
     public static void AttachIfWanted(DesktopHost host)
     {
         if (!Settings.GetBool("bench.start")) return;
         Log.Console = false; // the figures alone on the console; the log file keeps the rest
+        UIRenderer.Economise = Settings.GetBool("bench.render.economise", true);
         var probe = new StartupProbe();
-        host.FrameTimings = (_, _) => probe.AfterFrame();
+        host.FrameTimings = (u, r) => { probe._lastUpdate = u; probe._lastRender = r; probe.AfterFrame(); };
     }
 
     double SinceStart => (DateTime.Now - _started).TotalMilliseconds;
@@ -46,8 +76,7 @@ internal sealed class StartupProbe
         if (_stage is 1 or 2 && SinceStart > GiveUpMs)
         {
             Print(_stage == 1 ? "the menu took no click within 30 s" : "the board did not show within 30 s");
-            _stage = 4;
-            Runtime.Quit();
+            Stop();
             return;
         }
         switch (_stage)
@@ -69,12 +98,71 @@ internal sealed class StartupProbe
                 _stage = 3;
                 return;
             case 3:
+                var on = _onBoard.Elapsed.TotalSeconds;
+                if (_window == null && on >= 10) _window = new Window();
+                else _window?.Add(_lastUpdate + _lastRender);
+                if (_layers && _window != null && _window.Seconds > 1 && !_recorded) _recorded = RenderStats.RecordLayers = true;
+                if (_layers && RenderStats.Layers.Count > 0) PrintLayers("board");
+                if (on < 60) return;
+                Print($"still board: {_window!.Figures()}");
+                PrintMemory(60);
+                _window = null;
+                _recorded = false;
+                _stage = _boardSeconds > 60 ? 4 : 5;
+                return;
+            case 4:
                 if (_onBoard.Elapsed.TotalSeconds < _boardSeconds) return;
-                Print($"resident memory on the board after {_boardSeconds:0} s: {ResidentMb():0} MB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB)");
-                _stage = 4;
-                Runtime.Quit();
+                PrintMemory(_boardSeconds);
+                _stage = 5;
+                return;
+            case 5:
+                var pill = ButtonAt(new Vector2(80f / 540f, 845f / 960f));
+                if (pill == null) { Print("no dollar pill at the bottom of the board"); Stop(); return; }
+                pill.Press();
+                _onBoard.Restart();
+                _stage = 6;
+                return;
+            case 6:
+                if (_window == null && _onBoard.Elapsed.TotalSeconds >= 2) _window = new Window();
+                else _window?.Add(_lastUpdate + _lastRender);
+                if (_layers && _window != null && _window.Seconds > 1 && !_recorded) _recorded = RenderStats.RecordLayers = true;
+                if (_layers && RenderStats.Layers.Count > 0) PrintLayers("withdrawal screen");
+                if (_window == null || _window.Seconds < 10) return;
+                Print($"withdrawal screen over the board: {_window.Figures()}");
+                Stop();
                 return;
         }
+    }
+
+    void Stop()
+    {
+        _stage = 7;
+        Runtime.Quit();
+    }
+
+    static void PrintMemory(int seconds) =>
+        Print($"resident memory on the board after {seconds:0} s: {ResidentMb():0} MB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB)");
+
+    // the largest layers of the recorded frame, for finding what covers the window
+    static void PrintLayers(string what)
+    {
+        var byName = RenderStats.Layers.GroupBy(l => PathOf(l.graphic.transform))
+            .Select(g => (g.Key, pixels: g.Sum(x => x.pixels), count: g.Count()))
+            .OrderByDescending(x => x.pixels).Take(25);
+        var window = (double)Screen.width * Screen.height;
+        Print($"largest layers on the {what} ({RenderStats.Layers.Sum(l => l.pixels) / window:0.00} windows):");
+        foreach (var (path, pixels, count) in byName) Print($"  {pixels / window:0.000}  {path}{(count > 1 ? $" ×{count}" : "")}");
+        RenderStats.Layers.Clear();
+    }
+
+    static string PathOf(Transform t) => t.parent == null ? t.gameObject.name : PathOf(t.parent) + "/" + t.gameObject.name;
+
+    /// <summary>The button a click at a point of the window (0..1 from the top left) would reach.</summary>
+    static Button? ButtonAt(Vector2 at)
+    {
+        var world = Screen.PixelsToWorld(new Vector2(at.X * Screen.width, at.Y * Screen.height));
+        var hit = EventSystem.Instance.RaycastTop(world, out _);
+        return hit?.GetComponentInParent<Button>();
     }
 
     /// <summary>The Play button when a click at its centre would reach it and do something now: on screen,

@@ -27,6 +27,9 @@ public static class Resources
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(Norm(path));
 
+    /// <summary>The paths of every registered template, for checks that walk them all.</summary>
+    public static IReadOnlyCollection<string> TemplatePaths => Templates.Keys.ToArray();
+
     public static T? Load<T>(string path) where T : class
     {
         path = Norm(path);

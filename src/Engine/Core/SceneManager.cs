@@ -38,6 +38,8 @@ public static class SceneManager
 
     public static int sceneCountInBuildSettings => ByIndex.Count;
     public static bool IsRegistered(string name) => ByName.ContainsKey(name);
+    /// <summary>The names of every registered scene, for checks that walk them all.</summary>
+    public static IReadOnlyCollection<string> SceneNames => ByName.Keys.ToArray();
 
     public static Scene GetActiveScene() => _active;
 

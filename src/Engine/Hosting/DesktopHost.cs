@@ -12,13 +12,13 @@ public sealed class DesktopHost
     public DesktopHost(string title, int width = 540, int height = 960)
     {
         _title = title; _width = width; _height = height;
-        NativeHeap.ReturnLargeBlocksWhenFreed();
+        if (Settings.GetBool("native.heap.fixed.threshold", true)) NativeHeap.ReturnLargeBlocksWhenFreed();
     }
 
     /// <summary>After this many frames a screenshot is written and the window closes (smoke tests).</summary>
     public int? ScreenshotAfterFrames { get; set; }
     public string? ScreenshotPath { get; set; }
-    /// <summary>Called once per frame with the time the update and the render took (benchmarks).</summary>
+    /// <summary>Called once per frame with the time the update and the render took, the wait for the frame rate left out (benchmarks).</summary>
     public Action<double, double>? FrameTimings { get; set; }
     /// <summary>Frame-rate cap; 0 draws as fast as possible (benchmarks).</summary>
     public int TargetFps { get; set; } = 60;
@@ -32,9 +32,9 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(TargetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, _title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(0); // the backend keeps the frame rate
         Raylib.SetWindowMinSize(270, 480);
-        var backend = new RaylibBackend();
+        var backend = new RaylibBackend(TargetFps, Settings.GetBool("render.regions", true));
         Clipboard.Get = () => Raylib.GetClipboardText_() ?? "";
         Clipboard.Set = text => Raylib.SetClipboardText(text);
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -62,7 +62,7 @@ public sealed class DesktopHost
                 var f = Raylib.IsWindowFocused();
                 if (f != focused) { focused = f; Runtime.Pause(!f); }
                 var times = Runtime.Frame(dt, ReadInput(), backend);
-                FrameTimings?.Invoke(times.UpdateMs, times.RenderMs);
+                FrameTimings?.Invoke(times.UpdateMs, times.RenderMs - backend.LastWaitMs);
                 ++frame;
                 if (ScreenshotAfterFrames is { } n && frame >= n)
                 {

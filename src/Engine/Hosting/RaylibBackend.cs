@@ -1,17 +1,97 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine;
 
-/// <summary>Draws the frame's triangles with raylib in premultiplied-alpha blending.</summary>
-internal sealed unsafe class RaylibBackend : IRenderBackend
+/// <summary>
+/// Draws the frame's triangles with raylib in premultiplied-alpha blending. Where the window system
+/// can copy a part of the drawing buffer to the window (GLX_MESA_copy_sub_buffer), the buffer is
+/// never swapped: it keeps the last picture, so a frame redraws and shows only its changed regions.
+/// Elsewhere frames are swapped whole. Either way a frame with nothing new is not drawn at all, and
+/// the window is refreshed from the buffer (or redrawn) at least every <see cref="RefreshSeconds"/>
+/// in case the window system lost it.
+/// </summary>
+internal sealed unsafe class RaylibBackend : IKeepingRenderBackend
 {
-    public RaylibBackend()
+    public const double RefreshSeconds = 0.5;
+    readonly int _targetFps;
+    readonly GlxRegions? _copy;
+    readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    double _lastShown = double.NegativeInfinity, _lastFrameEnd;
+    IReadOnlyList<RectInt>? _regions;
+    int _width, _height;
+
+    /// <param name="regions">Use partial redraws where the window system offers them.</param>
+    public RaylibBackend(int targetFps = 0, bool regions = false)
     {
+        _targetFps = targetFps;
         Texture2D.ReleaseGpu = Release;
+        if (regions) _copy = GlxRegions.TryOpen();
+    }
+
+    public bool CanRedrawRegions => _copy != null;
+
+    public bool HoldsLastFrame => _copy != null
+        ? _width == Raylib.GetScreenWidth() && _height == Raylib.GetScreenHeight()
+        : Now - _lastShown < RefreshSeconds;
+
+    double Now => _clock.Elapsed.TotalSeconds;
+
+    public void KeepFrame()
+    {
+        if (_copy != null && Now - _lastShown >= RefreshSeconds)
+        {
+            _copy.Show(0, 0, _width, _height, _height);
+            _lastShown = Now;
+        }
+        // what EndDrawing does besides presenting: input, then the wait for the frame rate
+        Raylib.PollInputEvents();
+        Pace();
+    }
+
+    /// <summary>Milliseconds the last frame waited for the frame rate (not the game's own time).</summary>
+    public double LastWaitMs { get; private set; }
+
+    // The frame rate is kept here rather than by raylib, so the wait can be told apart from the work.
+    void Pace()
+    {
+        LastWaitMs = 0;
+        if (_targetFps > 0)
+        {
+            var wait = 1.0 / _targetFps - (Now - _lastFrameEnd);
+            if (wait > 0)
+            {
+                var t = Now;
+                Thread.Sleep(TimeSpan.FromSeconds(wait));
+                LastWaitMs = (Now - t) * 1000;
+            }
+        }
+        _lastFrameEnd = Now;
     }
 
     public void BeginFrame(Color clear)
+    {
+        _regions = null;
+        Begin(clear);
+    }
+
+    public void BeginRegions(Color clear, IReadOnlyList<RectInt> regions)
+    {
+        _regions = regions;
+        Raylib.BeginDrawing();
+        var c = new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255);
+        foreach (var r in regions)
+        {
+            Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+            Raylib.ClearBackground(c);
+            Raylib.EndScissorMode();
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    void Begin(Color clear)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
@@ -47,7 +127,71 @@ internal sealed unsafe class RaylibBackend : IRenderBackend
     public void EndFrame()
     {
         Raylib.EndBlendMode();
-        Raylib.EndDrawing();
+        if (_copy == null)
+        {
+            Raylib.EndDrawing();
+            _lastShown = Now;
+            Pace();
+            return;
+        }
+        // the buffer is not swapped: it keeps this picture for the next frame's regions
+        Rlgl.DrawRenderBatchActive();
+        var h = Raylib.GetScreenHeight();
+        if (_regions == null || Now - _lastShown >= RefreshSeconds)
+        {
+            _width = Raylib.GetScreenWidth();
+            _height = h;
+            _copy.Show(0, 0, _width, _height, h);
+            _lastShown = Now;
+        }
+        else
+            foreach (var r in _regions) _copy.Show(r.X, r.Y, r.Width, r.Height, h);
+        _regions = null;
+        Raylib.PollInputEvents();
+        Pace();
+    }
+
+    /// <summary>Copies parts of the drawing buffer to the window (Mesa's GLX extension), when there.</summary>
+    sealed class GlxRegions
+    {
+        readonly IntPtr _display, _drawable;
+        readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> _copySubBuffer;
+
+        GlxRegions(IntPtr display, IntPtr drawable, IntPtr copy)
+        {
+            _display = display; _drawable = drawable;
+            _copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copy;
+        }
+
+        public static GlxRegions? TryOpen()
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            try
+            {
+                var display = glXGetCurrentDisplay();
+                var drawable = glXGetCurrentDrawable();
+                if (display == IntPtr.Zero || drawable == IntPtr.Zero) return null;
+                var extensions = Marshal.PtrToStringAnsi(glXQueryExtensionsString(display, 0)) ?? "";
+                if (!extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
+                var copy = glXGetProcAddress("glXCopySubBufferMESA");
+                return copy == IntPtr.Zero ? null : new GlxRegions(display, drawable, copy);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return null; // not GLX: frames are swapped whole
+            }
+        }
+
+        /// <summary>A rectangle of window pixels from the top left; the extension counts from the bottom.</summary>
+        public void Show(int x, int y, int w, int h, int windowHeight)
+        {
+            if (w > 0 && h > 0) _copySubBuffer(_display, _drawable, x, windowHeight - (y + h), w, h);
+        }
+
+        [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDisplay();
+        [DllImport("libGL.so.1")] static extern IntPtr glXGetCurrentDrawable();
+        [DllImport("libGL.so.1")] static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+        [DllImport("libGL.so.1", CharSet = CharSet.Ansi)] static extern IntPtr glXGetProcAddress(string name);
     }
 
     static RlTexture Upload(Texture2D t)

@@ -22,4 +22,24 @@ public interface IRenderBackend
     void EndFrame();
 }
 
+/// <summary>
+/// A backend that holds the last frame's picture until it draws the next: the renderer asks it to
+/// keep the picture when nothing changed and, when it can, to redraw only the changed regions.
+/// </summary>
+public interface IKeepingRenderBackend : IRenderBackend
+{
+    /// <summary>False when the last picture is gone (a new window, a resize, a refresh due) and the next frame must be drawn whole.</summary>
+    bool HoldsLastFrame { get; }
+    /// <summary>True when the picture outside redrawn regions stays as it was (<see cref="BeginRegions"/> may be used).</summary>
+    bool CanRedrawRegions { get; }
+    /// <summary>A frame with nothing new: shows the last picture on (input and frame pacing still happen).</summary>
+    void KeepFrame();
+    /// <summary>
+    /// Starts a frame that changes only the given window rectangles (which do not overlap): each is
+    /// cleared to <paramref name="clear"/>, then drawn into under clips the renderer sets; the rest of
+    /// the picture stays. <see cref="IRenderBackend.EndFrame"/> shows the result.
+    /// </summary>
+    void BeginRegions(Color clear, IReadOnlyList<RectInt> regions);
+}
+
 public readonly record struct RectInt(int X, int Y, int Width, int Height);

@@ -125,6 +125,42 @@ public sealed class Texture2D : IDisposable
         _bitmap = null;
     }
 
+    int _opaqueVersion;
+    (int x0, int y0, int x1, int y1) _opaqueRegion;
+    bool _opaque;
+
+    /// <summary>
+    /// True when every pixel a draw of the region (texture coordinates 0..1) can sample is fully
+    /// opaque, one pixel around it included (smooth sampling reaches that far). False when unsure,
+    /// e.g. the pixels were let go after the upload before the question was first asked.
+    /// </summary>
+    internal bool IsOpaque(float u0, float v0, float u1, float v1)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(u0 * width) - 1, 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(v0 * height) - 1, 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(u1 * width) + 1, 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(v1 * height) + 1, 0, height);
+        if (_opaqueVersion == version && _opaqueRegion == (x0, y0, x1, y1)) return _opaque;
+        if (_bitmap == null || pendingRegions.Count > 0 || x1 <= x0 || y1 <= y0) return false;
+        _opaqueVersion = version;
+        _opaqueRegion = (x0, y0, x1, y1);
+        _opaque = AllOpaque(_bitmap, x0, y0, x1, y1);
+        return _opaque;
+    }
+
+    static unsafe bool AllOpaque(SKBitmap bmp, int x0, int y0, int x1, int y1)
+    {
+        var p = (byte*)bmp.GetPixels();
+        var stride = bmp.RowBytes;
+        for (var y = y0; y < y1; y++)
+        {
+            var row = p + (long)y * stride;
+            for (var x = x0; x < x1; x++)
+                if (row[x * 4 + 3] != 255) return false;
+        }
+        return true;
+    }
+
     /// <summary>Draws into the texture with Skia.</summary>
     public void Paint(Action<SKCanvas> draw)
     {

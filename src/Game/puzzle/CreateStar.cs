@@ -64,6 +64,7 @@ public partial class CreateStar : Behaviour
     public int[,]? Currmap;
     public List<Glimmox_Cell> StarList = new();
     public List<Glimmox_Cell> ClickStarList = new();
+    [OptionalField("set while a move runs: the star that lands last")]
     public Glimmox_Cell? LaterDown;
     public List<Glimmox_Cell> ExchangeStarList = new();
     public List<Transform> BoxList = new();

@@ -9,6 +9,7 @@ public class Glimmox_Cell : Behaviour
     public int Row;
     public int Colum;
     public StarColor starColor;
+    [OptionalField("found when the star first runs")]
     public Button? StarButton;
     public int MoveDownCount;
     public int MoveLeftCount;

@@ -70,8 +70,10 @@ public class PanelButtons : Behaviour
     public int PurchaseAllChangeMoney = 290;
     /// <summary>The gold balance shown; mirrors "MoneyCount".</summary>
     public float DiamondCount;
+    [OptionalField("found when the gold-prize panel opens")]
     public Transform? GamObj;
     public int AddMoneyCount;
+    [OptionalField("the key icons, made as keys are won")]
     public GameObject?[] KeysObj = new GameObject?[MostKeys];
     public int KeyCount;
 

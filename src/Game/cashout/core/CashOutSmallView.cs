@@ -16,6 +16,7 @@ public class CashOutSmallView : Behaviour
 
     public string TAG = "<Quorvin>  CashOutSmallView";
     public GameObject? DefaultGo;
+    [OptionalField("set for each token as it is made")]
     public Transform? _Target;
     public Transform? PPTarget;
     public Transform? AMTarget;
@@ -48,6 +49,8 @@ public class CashOutSmallView : Behaviour
         PPTarget = view._paypalBtn?.transform;
         AMTarget = view._amazonBtn?.transform;
         BTCTarget = view._btcBtn?.transform;
+        // diamonds and gold land on the kit's buttons once the kit exists
+        Quorvin.CashOutGame.DSDKManager.PointTokens(this);
     }
 
     protected override void OnDestroy()

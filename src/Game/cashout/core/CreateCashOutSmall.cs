@@ -9,6 +9,7 @@ public class CreateCashOutSmall : Behaviour
     static readonly bool _instanceReset = StaticState.OnReset(() => instance = null);
 
     public GameObject? DefaultGo;
+    [OptionalField("the phone-prize feature sets its puzzle-piece art")]
     public Sprite? Puzzle;
     public Sprite? Gold;
     public Transform? CashTarget;

@@ -16,6 +16,7 @@ namespace Quorvin.CashOut;
 public class ReceiveView : Behaviour
 {
     public GameObject?[] MovePos = new GameObject?[3];
+    [OptionalField("loaded in the player's language when the pop-up wakes")]
     public Sprite?[] Coin = new Sprite?[3];
     public IReadOnlyList<Sprite>? Ribbons;
     public string TAG = "<Quorvin>  RecvieView";

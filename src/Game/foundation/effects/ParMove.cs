@@ -9,9 +9,11 @@ namespace Quorvin.ToolUtil;
 /// </summary>
 public class ParMove : Behaviour
 {
+    [OptionalField("taken from its own object when it wakes")]
     public ParticleEmitter? par;
     public Particle[] arrPar = [];
     public int arrCount;
+    [OptionalField("given by the caller with each pull")]
     public Transform? target;
     public float minSpeed;
     public float maxSpeed;

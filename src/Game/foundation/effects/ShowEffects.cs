@@ -3,7 +3,9 @@ using Engine;
 /// <summary>Shows its first child once the bar it sits on has grown past a tenth of its width (its anchorMax.x above 0.1).</summary>
 public class ShowEffects : Behaviour
 {
+    [OptionalField("its first child, taken when it wakes")]
     public GameObject? Tra;
+    [OptionalField("its own rectangle, taken when it wakes")]
     public Transform? rect;
 
     protected override void Start()

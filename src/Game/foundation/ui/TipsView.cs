@@ -27,6 +27,7 @@ public class TipsView : Singleton<TipsView>
     bool _warnedBare;
 
     /// <summary>A debug button (set only in test scenes): each tap moves the award marquee's day on by one.</summary>
+    [OptionalField("a debug button of test scenes only")]
     public Button? test;
 
     protected override void Start()

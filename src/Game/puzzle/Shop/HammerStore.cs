@@ -37,7 +37,9 @@ public class HammerStore : Behaviour
 
     // ---------- state ----------
     public List<Button> HammerBtns = new();
+    [OptionalField("set when the store opens: the skin previewed")]
     public Button? PreColorBtn;
+    [OptionalField("set when the store opens: the skin chosen")]
     public Button? Prebtn;
     public int AnimRequest;
 

@@ -11,6 +11,7 @@ public sealed class BackKeyPanel : Behaviour
     static readonly bool _closedFrameReset = StaticState.OnReset(() => _closedFrame = -1);
 
     /// <summary>Pressed by the back key; without one the panel is only hidden.</summary>
+    [OptionalField("a panel that gives its button through CloseNow, or one the back key only hides, has none")]
     public Button? CloseButton;
 
     /// <summary>

@@ -34,7 +34,7 @@ public static class SignViewUi
         view._signBtn = panel._signBtn!.gameObject;
         view._signImgs = new Sprite?[] { TodayFace, ClaimedFace };
 
-        var window = CashOutLook.Window(dim.transform, "Frame", new Vector2(0, 40), CardSize, Currency.PayPal,
+        var window = CashOutLook.Window(dim.transform, "Frame", new Vector2(0, 40), CardSize, Currency.Gold,
             LanguageMgr.Instance.GetValueToKey("Daily Sign In"), 150, "Caption-Daily Sign In");
         var card = window.Body;
         view._all = card;

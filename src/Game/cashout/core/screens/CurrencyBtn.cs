@@ -16,6 +16,7 @@ public class CurrencyBtn : Behaviour
     /// <summary>Videos the whole-balance withdrawal needs when no hub is there to say.</summary>
     public const int TemporaryADCount = 30;
 
+    [OptionalField("only the button of an item under way has it")]
     public CurrencyPendingView? _currencyPendingView;
     public LanguageTool? LanguageTool;
     public Label? _moneyText;
@@ -27,13 +28,21 @@ public class CurrencyBtn : Behaviour
     public int _moneyIndex;
     public GameObject? _Lock;
     public string PaypalTopName = "";
+    [OptionalField("only the button of an item under way has it")]
     public CurrencyOrderRequest? _order;
+    [OptionalField("only the button of an item under way has it")]
     public Label? _processing;
+    [OptionalField("only the button of an item under way has it")]
     public Label? _successful;
+    [OptionalField("only the button of an item under way has it")]
     public Label? adText;
+    [OptionalField("only the button of an item under way has it")]
     public Label? barNum;
+    [OptionalField("only the button of an item under way has it")]
     public Image? barImg;
+    [OptionalField("only the button of an item under way has it")]
     public CurrencyCountDown? _countDown;
+    [OptionalField("only the button of an item under way has it")]
     public Image? _stepBar;
 
     readonly BusListeners _listeners = new();

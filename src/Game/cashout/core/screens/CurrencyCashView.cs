@@ -34,11 +34,16 @@ public class CurrencyCashView : Behaviour
     public CanShowResult? _canShowResult;
     public Transform? _all;
     public int _moneyIndex;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public GameObject? _reconfirm;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public Button? _reconfirmYesBtn;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public Button? _reconfirmNoBtn;
+    [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public Label? _reconfirmAccount;
     public bool _isIPhone12;
+    [OptionalField("set by the phone-prize panel feature when it opens the dialog for a phone")]
     public Iphone12Panel? _iphone12Panel;
     public Action? _del;
 

@@ -27,12 +27,14 @@ public class CurrencyView : Behaviour
     public CurrencyConditionView? _currency2;
     public CurrencyCashView? _currencyLogin;
     public Label? _myCashText;
+    [OptionalField("only the BTC screen shows the dollar estimate")]
     public Label? _usdText;
     public double _myCash;
     public string _currencyType = "";
     public int _moneyIndex;
     /// <summary>Full address of the price request; the price service's setting when left empty.</summary>
     public string url = "";
+    [OptionalField("a video button the layout may leave out: a video paid anywhere counts")]
     public Button? _adBtn;
 
     readonly BusListeners _listeners = new();
