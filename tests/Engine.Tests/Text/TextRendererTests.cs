@@ -446,4 +446,92 @@ public class TextRendererTests
             Assert.Equal(bare.Right, p.Right, 2);
         }
     }
+
+    [Theory]
+    [InlineData("ja", "プレイ")]
+    [InlineData("ja", "決定")]
+    [InlineData("ja", "あなたの PayPal アカウント")]
+    [InlineData("zh-Hans", "恭喜你获得奖励")]
+    [InlineData("zh-Hant", "恭喜你獲得獎勵")]
+    [InlineData("ko", "축하합니다 보상")]
+    public void CjkGlyphsAdvanceByTheFontsOwnAdvance(string lang, string text)
+    {
+        var layout = TextRenderer.Layout(text, Style(40, lang, wrap: false), 2000, 100);
+        var run = Assert.Single(layout.Lines.Single().Runs);
+        Assert.Equal(text.Length, run.Glyphs.Length);
+        var widths = new float[run.Glyphs.Length];
+        run.Variant.Font(run.Size).GetGlyphWidths(run.Glyphs, widths, null, null);
+        for (int g = 0; g + 1 < run.Glyphs.Length; g++)
+            if (LineBreaker.IsCjk(text[run.Clusters[g]])) // Latin pairs may kern
+                Assert.True(MathF.Abs(run.X[g + 1] - run.X[g] - widths[g]) < 0.01f,
+                    $"'{text[run.Clusters[g]]}' advances {run.X[g + 1] - run.X[g]:F2}, the font {widths[g]:F2}");
+    }
+
+    [Theory]
+    [InlineData("プ レ イ ", "プレイ")]
+    [InlineData("決 定 ", "決定")]
+    [InlineData("あ な た の   P a y P a l   ア カ ウ ン ト ", "あなたの PayPal アカウント")]
+    [InlineData("¥ 0", "¥0")]                                       // a spaced sign before its amount
+    [InlineData("+¥ 0.25", "+¥0.25")]
+    [InlineData("¥  12", "¥ 12")]                                   // the word space after the spaced sign stays
+    [InlineData("集 め て 10.5 USD を 交 換 ", "集めて 10.5 USD を交換")]   // kana and Latin keep a narrow space
+    [InlineData("目 標 2000", "目標 2000")]
+    [InlineData("レ ベ ル     1", "レベル  1")]
+    [InlineData("Collect your reward", "Collect your reward")]       // unspaced text keeps its word spaces
+    [InlineData("Taro Yamada", "Taro Yamada")]
+    public void ALetterSpacedTextIsLaidOutWithoutItsBreakHints(string spaced, string shown)
+    {
+        var style = Style(40, "ja") with { BreakHintSpaces = true };
+        var layout = TextRenderer.Layout(spaced, style, 2000, 100);
+        Assert.Equal(shown, layout.Text);
+        var plain = TextRenderer.Layout(shown, Style(40, "ja"), 2000, 100);
+        Assert.Equal(plain.Width, layout.Width, 2);
+        // without the hint rule the spaces are drawn
+        Assert.Equal(spaced, TextRenderer.Layout(spaced, Style(40, "ja"), 2000, 100).Text);
+    }
+
+    [Fact]
+    public void ALetterSpacedJapaneseTextStillWrapsBetweenCharacters()
+    {
+        var style = Style(40, "ja", TextAnchor.UpperLeft) with { BreakHintSpaces = true };
+        var layout = TextRenderer.Layout("あ な た の ア カ ウ ン ト ", style, 170, 400);
+        Assert.Equal(["あなたの", "アカウン", "ト"], layout.Lines.Select(l => layout.Text[l.Start..l.End]).ToArray());
+    }
+
+    [Theory]
+    [InlineData("$10")]
+    [InlineData("¥1200")]
+    [InlineData("10.5 USD")]
+    [InlineData("+$0.25")]
+    [InlineData("5 €")]
+    [InlineData("US$7")]
+    public void ACurrencyAmountReadsAsWrittenInsideARightToLeftSentence(string amount)
+    {
+        string text = "اجمع " + amount + " للاستبدال";
+        int from = text.IndexOf(amount, StringComparison.Ordinal), to = from + amount.Length;
+        var glyphs = TextRenderer.Layout(text, Style(40, "ar", wrap: false), 2000, 100).Glyphs().ToList();
+        var inAmount = glyphs.Where(g => g.Cluster >= from && g.Cluster < to).OrderBy(g => g.X).ToList();
+        // left to right, the amount's characters in the order they are written
+        Assert.Equal(amount.Replace(" ", ""), string.Concat(inAmount.Select(g => text[g.Cluster]).Where(c => c != ' ')));
+        // and the sentence right to left around it: the first word to its right, the last to its left
+        Assert.True(glyphs.Where(g => g.Cluster < 4).Min(g => g.X) > inAmount.Max(g => g.X));
+        Assert.True(glyphs.Where(g => g.Cluster > to).Max(g => g.X) < inAmount.Min(g => g.X));
+    }
+
+    [Fact]
+    public void BestFitLetsAShortThaiWordReadAsLargeAsLatinWhereTheBoxAllows()
+    {
+        // a pill's caption: sized for the Latin word, shrinking where a longer one needs it
+        var pill = new TextStyle(36, Color.White, FontStyle: FontStyle.Bold, BestFit: true, MinFontSize: 18, MaxFontSize: 36);
+        float InkHeight(TextImage img) => img.Bitmap.Height / img.Scale;
+        using var latin = TextRenderer.Render("Withdraw", pill, 220, 70, 1f);
+        using var thai = TextRenderer.Render("ถอน", pill with { Language = "th" }, 220, 70, 1f);
+        Assert.Equal(36, latin.FontSize);
+        Assert.True(thai.FontSize > 40, $"Thai set at {thai.FontSize}");
+        Assert.True(InkHeight(thai) >= InkHeight(latin) * 0.9f, $"Thai ink {InkHeight(thai)}, Latin {InkHeight(latin)}");
+        Assert.True(thai.TextWidth <= 220 && thai.TextHeight <= 70);
+        // a box that only allows the Latin size keeps it there
+        using var tight = TextRenderer.Render("ถอน", pill with { Language = "th" }, 220, 44, 1f);
+        Assert.True(tight.FontSize <= 36, $"Thai set at {tight.FontSize} in a 44-unit box");
+    }
 }
