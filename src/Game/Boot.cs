@@ -9,6 +9,7 @@ public static class Boot
     public static void RegisterScenes()
     {
         Game.Art.FoundationContent.Register();
+        KitCanvas.RegisterTemplates();
         SceneManager.ClearRegistry();
         PuzzleScenes.Register();
     }

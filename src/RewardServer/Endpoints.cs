@@ -160,11 +160,23 @@ internal static class Endpoints
         }
 
         var now = state.Now;
-        var decision = WithdrawalReview.Decide(request, state.Withdrawal, state.Rules);
-        var reviewId = state.Ledger.Record(request, decision, now);
-        state.Log($"RewardServer {SubmitPath}: {request.ItemCurrency} '{request.ItemName}' {request.ItemValue} " +
-                  $"(balance {request.Amount}) account {Mask.Account(request.Account)} device {Mask.Id(request.DeviceId)} -> " +
-                  (decision.Accepted ? $"accepted {reviewId}" : $"refused:{decision.Message}"));
+        string? reviewId;
+        WithdrawalDecision decision;
+        if (state.Ledger.Repeat(request) is { } earlier)
+        {
+            // the client did not get the answer and asks again: the same answer, nothing booked twice
+            (decision, reviewId, now) = (new WithdrawalDecision(earlier.Accepted, earlier.Message), earlier.ReviewId, earlier.At);
+            state.Log($"RewardServer {SubmitPath}: repeat of an answered request -> " +
+                      (decision.Accepted ? $"accepted {reviewId}" : $"refused:{decision.Message}"));
+        }
+        else
+        {
+            decision = WithdrawalReview.Decide(request, state.Withdrawal, state.Rules);
+            reviewId = state.Ledger.Record(request, decision, now);
+            state.Log($"RewardServer {SubmitPath}: {request.ItemCurrency} '{request.ItemName}' {request.ItemValue} " +
+                      $"(balance {request.Amount}) account {Mask.Account(request.Account)} device {Mask.Id(request.DeviceId)} -> " +
+                      (decision.Accepted ? $"accepted {reviewId}" : $"refused:{decision.Message}"));
+        }
 
         // The client reads the time stamp as a 32-bit integer: seconds, never milliseconds.
         var answer = decision.Accepted

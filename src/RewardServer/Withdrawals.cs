@@ -19,6 +19,12 @@ internal sealed record WithdrawalRequest(
 {
     public const string WholeBalanceItem = "AllAmount";
 
+    /// <summary>The counter under which the client names each request; a repeat carries the same id.</summary>
+    public const string RequestIdKey = "KVO_review_request";
+
+    /// <summary>The client's id of this request, or null when it names none.</summary>
+    public string? RequestId => Achievement.TryGetValue(RequestIdKey, out var id) && id.Length > 0 ? id : null;
+
     /// <summary>The request, or null when it is not the shape the client sends.</summary>
     public static WithdrawalRequest? TryParse(string json)
     {
@@ -115,14 +121,21 @@ internal static class WithdrawalReview
     };
 }
 
+/// <summary>The answer the ledger gave a request: a repeat of the request gets the same one.</summary>
+internal sealed record WithdrawalOutcome(bool Accepted, string? ReviewId, string Message, DateTimeOffset At);
+
 /// <summary>Every withdrawal request the server answered, one JSON object per line. Accounts, e-mails and
-/// device ids are stored masked: the ledger records the review, not the payout details.</summary>
+/// device ids are stored masked: the ledger records the review, not the payout details. A request the
+/// client names with an id is booked once: its repeats (the client did not get the answer) are answered
+/// from the ledger.</summary>
 internal sealed class WithdrawalLedger
 {
     public const string FileName = "withdrawals.jsonl";
     const string ReviewPrefix = "R-";
+    const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 
     readonly object _gate = new();
+    readonly Dictionary<(string Device, string Request), WithdrawalOutcome> _answered = new();
     int _lastReview;
 
     public string Path { get; }
@@ -131,7 +144,16 @@ internal sealed class WithdrawalLedger
     {
         Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, FileName);
-        _lastReview = LastReviewNumber(Path);
+        _lastReview = Load(Path, _answered);
+    }
+
+    /// <summary>The recorded answer of an earlier request with the same device and request id.</summary>
+    public WithdrawalOutcome? Repeat(WithdrawalRequest request)
+    {
+        if (request.RequestId is not { } id)
+            return null;
+        lock (_gate)
+            return _answered.GetValueOrDefault((DeviceKey(request.DeviceId), id));
     }
 
     /// <summary>Books the answer and gives the review id of an accepted request.</summary>
@@ -140,9 +162,13 @@ internal sealed class WithdrawalLedger
         lock (_gate)
         {
             string? reviewId = decision.Accepted ? ReviewPrefix + (++_lastReview).ToString("D6", CultureInfo.InvariantCulture) : null;
+            if (request.RequestId is { } id)
+                _answered[(DeviceKey(request.DeviceId), id)] = new WithdrawalOutcome(decision.Accepted, reviewId, decision.Message, at);
             var line = new JsonObject
             {
-                ["time"] = at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+                ["time"] = at.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture),
+                ["requestId"] = request.RequestId,
+                ["deviceKey"] = DeviceKey(request.DeviceId),
                 ["outcome"] = decision.Accepted ? "accepted" : "refused",
                 ["reviewId"] = reviewId,
                 ["msg"] = decision.Message,
@@ -163,7 +189,14 @@ internal sealed class WithdrawalLedger
         }
     }
 
-    static int LastReviewNumber(string path)
+    /// <summary>The device as the ledger keys repeats by: a hash, since the line stores the id masked.</summary>
+    static string DeviceKey(string? deviceId) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId ?? "")))[..16];
+
+    static string? Str(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+
+    /// <summary>The last review number, and the answers of requests named by an id.</summary>
+    static int Load(string path, Dictionary<(string, string), WithdrawalOutcome> answered)
     {
         if (!File.Exists(path))
             return 0;
@@ -172,11 +205,16 @@ internal sealed class WithdrawalLedger
         {
             try
             {
-                if (JsonNode.Parse(line) is JsonObject o
-                    && o["reviewId"] is JsonValue v && v.TryGetValue<string>(out var id)
-                    && id.StartsWith(ReviewPrefix, StringComparison.Ordinal)
+                if (JsonNode.Parse(line) is not JsonObject o)
+                    continue;
+                var id = Str(o, "reviewId");
+                if (id != null && id.StartsWith(ReviewPrefix, StringComparison.Ordinal)
                     && int.TryParse(id[ReviewPrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
                     last = Math.Max(last, n);
+                if (Str(o, "requestId") is { } request && Str(o, "deviceKey") is { } device
+                    && DateTimeOffset.TryParseExact(Str(o, "time"), TimeFormat, CultureInfo.InvariantCulture,
+                        DateTimeStyles.AssumeUniversal, out var at))
+                    answered[(device, request)] = new WithdrawalOutcome(Str(o, "outcome") == "accepted", id, Str(o, "msg") ?? "", at);
             }
             catch (JsonException)
             {

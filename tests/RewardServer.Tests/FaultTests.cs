@@ -60,23 +60,33 @@ public class FaultTests
             Assert.NotNull(Wire.Open(run.Key, laterBody));
     }
 
+    static async Task<bool> LogShows(Running run, string text)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!run.Log.Any(l => l.Contains(text)) && DateTime.UtcNow < deadline)
+            await Task.Delay(10);
+        return run.Log.Any(l => l.Contains(text));
+    }
+
     [Fact]
     public async Task Delay_outlasts_the_client_time_out_and_books_nothing()
     {
         await using var run = await Running.Start();
         run.Server.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Submit, Mode = FaultMode.Delay, DelaySeconds = 30 });
-        using var impatient = new HttpClient { BaseAddress = run.Server.BaseAddress, Timeout = TimeSpan.FromMilliseconds(300) };
+        using var impatient = new HttpClient { BaseAddress = run.Server.BaseAddress };
+        using var giveUp = new CancellationTokenSource();
 
-        await Assert.ThrowsAnyAsync<TaskCanceledException>(() =>
-            impatient.PostAsync("/submitV2_1", Wire.Body(Wire.Seal(run.Key, Withdrawal))));
+        var post = impatient.PostAsync("/submitV2_1", Wire.Body(Wire.Seal(run.Key, Withdrawal)), giveUp.Token);
+        // the client gives up once the server is holding the request: a fixed time-out could run out
+        // on a busy machine before the request even arrived
+        Assert.True(await LogShows(run, "injecting Delay"), "the server never held the request");
+        giveUp.Cancel();
+        await Assert.ThrowsAnyAsync<TaskCanceledException>(() => post);
         var (otherStatus, _) = await Call(run, FaultEndpoint.Rules);
 
         Assert.Equal(200, otherStatus);
         // the server notices the dropped connection in its own time; a busy machine can take a while
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!run.Log.Any(l => l.Contains("ended before the answer")) && DateTime.UtcNow < deadline)
-            await Task.Delay(10);
-        Assert.Contains(run.Log, l => l.Contains("ended before the answer"));
+        Assert.True(await LogShows(run, "ended before the answer"), "the server did not see the client go");
         Assert.Empty(run.LedgerLines());
     }
 

@@ -7,7 +7,8 @@ public class WithdrawalTests
 {
     /// <summary>A withdrawal request with the members, in the order, that the client writes.</summary>
     static string Request(string item, double value, double amount, string currency = "PayPal",
-        int showAds = 0, int activeDays = 1, string account = "john.doe@example.com", string email = "jane.roe@example.com")
+        int showAds = 0, int activeDays = 1, string account = "john.doe@example.com", string email = "jane.roe@example.com",
+        string? requestId = null, string deviceId = "device-0123456789")
     {
         var achievement = new JsonObject
         {
@@ -17,12 +18,13 @@ public class WithdrawalTests
             ["KVO_cash_amount_" + currency] = amount.ToString(CultureInfo.InvariantCulture),
             ["KVO_show_ad_number"] = showAds.ToString(CultureInfo.InvariantCulture),
         };
+        if (requestId != null) achievement["KVO_review_request"] = requestId;
         return new JsonObject
         {
             ["gameId"] = "StarPop",
             ["packageName"] = "com.example.starpop",
             ["system"] = "android",
-            ["deviceId"] = "device-0123456789",
+            ["deviceId"] = deviceId,
             ["idfa"] = "ad-id-4455667788",
             ["cashInfo"] = new JsonObject
             {
@@ -39,6 +41,42 @@ public class WithdrawalTests
 
     static async Task<JsonNode> Submit(Running run, string request) =>
         JsonNode.Parse((await run.Exchange("/submitV2_1", request))!)!;
+
+    [Fact]
+    public async Task A_repeat_of_a_named_request_gets_its_first_answer_and_is_booked_once_also_after_a_restart()
+    {
+        var folder = Running.NewFolder();
+        try
+        {
+            string firstId;
+            await using (var run = await Running.Start(dataFolder: folder))
+            {
+                var first = await Submit(run, Request("PayPal $10", 10, 12.5, requestId: "q1"));
+                firstId = first["data"]!["reviewId"]!.GetValue<string>();
+                var again = await Submit(run, Request("PayPal $10", 10, 12.5, requestId: "q1"));
+                Assert.Equal(first.ToJsonString(), again.ToJsonString());
+                // another request, or the same id from another device, is a request of its own
+                var other = await Submit(run, Request("PayPal $10", 10, 12.5, requestId: "q2"));
+                var elsewhere = await Submit(run, Request("PayPal $10", 10, 12.5, requestId: "q1", deviceId: "device-other"));
+                Assert.Equal(3, new[] { first, other, elsewhere }.Select(a => a["data"]!["reviewId"]!.GetValue<string>()).Distinct().Count());
+                Assert.Equal(3, run.LedgerLines().Length);
+            }
+            await using (var run = await Running.Start(dataFolder: folder, tweak: o => o.Withdrawal.Policy = WithdrawalPolicy.Refuse))
+            {
+                var again = await Submit(run, Request("PayPal $10", 10, 12.5, requestId: "q1"));
+                Assert.Equal(firstId, again["data"]!["reviewId"]!.GetValue<string>());
+                var refused = await Submit(run, Request("PayPal $10", 10, 12.5, requestId: "q3"));
+                Assert.False(refused["isSuccess"]!.GetValue<bool>());
+                Assert.Equal(refused.ToJsonString(), (await Submit(run, Request("PayPal $10", 10, 12.5, requestId: "q3"))).ToJsonString());
+                Assert.Equal(4, run.LedgerLines().Length);
+                Assert.DoesNotContain("device-0123456789", string.Join("\n", run.LedgerLines()));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 
     [Fact]
     public async Task Accepted_requests_get_running_review_ids_and_the_time_in_seconds()

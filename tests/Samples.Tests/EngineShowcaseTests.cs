@@ -51,8 +51,14 @@ public class EngineShowcaseTests
     [Fact]
     public void Benchmark_reports_a_time_per_frame()
     {
-        var ms = PhysicsBenchmark.Run(bodies: 50, frames: 30);
-        Assert.InRange(ms, 0.0001, 1000);
+        const int frames = 30;
+        var call = System.Diagnostics.Stopwatch.StartNew();
+        var ms = PhysicsBenchmark.Run(bodies: 50, frames: frames);
+        call.Stop();
+        // the measured frames are part of the call, so their total cannot exceed the call's own time;
+        // a total reported as the per-frame figure would be about thirty times too large for that
+        Assert.True(double.IsFinite(ms) && ms > 0, $"{ms} ms");
+        Assert.True(ms * frames <= call.Elapsed.TotalMilliseconds, $"{ms} ms x {frames} frames > {call.Elapsed.TotalMilliseconds} ms for the call");
     }
 
     [Fact]

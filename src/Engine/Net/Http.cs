@@ -26,6 +26,18 @@ public static class Http
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    // sent, and the answer not yet handled on the main thread; a new run forgets the last run's
+    static readonly HashSet<HttpCall> Pending = new();
+    static readonly bool _pendingReset = StaticState.OnReset(() => { lock (Pending) Pending.Clear(); });
+
+    /// <summary>
+    /// Requests sent whose answer has not been handled on the main thread yet. A handler that sends
+    /// another request keeps it above zero, so zero means the exchanges are over (tests wait for it).
+    /// </summary>
+    public static int InFlight { get { lock (Pending) return Pending.Count; } }
+
+    internal static void Ended(HttpCall call) { lock (Pending) Pending.Remove(call); }
+
     public static HttpCall Get(string url, Action<HttpAnswer> onDone, float timeoutSeconds = 10) =>
         Send(new OutgoingHttpRequest { Method = "GET", Url = url, TimeoutSeconds = timeoutSeconds }, onDone);
 
@@ -40,6 +52,7 @@ public static class Http
         var uri = ParseUrl(req.Url);
         var what = $"{method} {(uri == null ? "(malformed URL)" : uri.AbsolutePath)}";
         var call = new HttpCall(onDone, what);
+        lock (Pending) Pending.Add(call);
 
         HttpRequestMessage request;
         try

@@ -56,8 +56,8 @@ public sealed class HttpCall
             _done = true;
             _answer = answer;
         }
-        if (_onDone == null) return;
-        try { _onDone(answer); }
+        try { _onDone?.Invoke(answer); }
         catch (Exception e) { Log.Error($"http {_what}: answer handler failed", e); }
+        finally { Http.Ended(this); }
     }
 }

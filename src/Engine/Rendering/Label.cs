@@ -14,6 +14,11 @@ public sealed class Label : Graphic
     public static string DefaultLanguage { get; set; } = "en";
     static readonly bool _defaultLanguageReset = StaticState.OnReset(() => DefaultLanguage = "en");
 
+    /// <summary>Texts of the UI language come set letter by letter (a space after every character as a line-break
+    /// hint); those spaces take no room. Labels of typed text turn it off with <see cref="breakHintSpaces"/>.</summary>
+    public static bool DefaultBreakHintSpaces { get; set; }
+    static readonly bool _defaultBreakHintSpacesReset = StaticState.OnReset(() => DefaultBreakHintSpaces = false);
+
     string _text = "";
     float _fontSize = 40f;
     TextAnchor _alignment = TextAnchor.MiddleCenter;
@@ -24,6 +29,7 @@ public sealed class Label : Graphic
     bool _bestFit;
     float _minSize = 10, _maxSize = 300;
     string? _language;
+    bool? _breakHintSpaces;
 
     Texture2D? _texture;
     float _offsetX, _offsetY; // where the picture sits relative to the box, in pixels
@@ -33,6 +39,7 @@ public sealed class Label : Graphic
     Vector2 _renderedSize;
     Color _renderedColor;
     string? _renderedLanguage;
+    bool _renderedHints;
 
     public string text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; SetDirty(); } }
     public float fontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; SetDirty(); } }
@@ -46,6 +53,8 @@ public sealed class Label : Graphic
     public float resizeTextMaxSize { get => _maxSize; set { _maxSize = value; SetDirty(); } }
     /// <summary>Language to shape for; null follows <see cref="DefaultLanguage"/>.</summary>
     public string? language { get => _language; set { _language = value; SetDirty(); } }
+    /// <summary>Whether single spaces after each character are line-break hints; null follows <see cref="DefaultBreakHintSpaces"/>.</summary>
+    public bool? breakHintSpaces { get => _breakHintSpaces; set { _breakHintSpaces = value; SetDirty(); } }
 
     public Label() { raycastTarget = false; }
 
@@ -65,7 +74,7 @@ public sealed class Label : Graphic
             return new TextStyle(_fontSize, new Color(c.r, c.g, c.b, 1f), _alignment, _wrap == HorizontalWrapMode.Wrap, _rich, _lineSpacing, _style,
                 outline is { enabled: true } ? outline.effectColor : null,
                 outline is { enabled: true } ? MathF.Max(MathF.Abs(outline.effectDistance.X), MathF.Abs(outline.effectDistance.Y)) : 0f,
-                _language ?? DefaultLanguage, _bestFit, _minSize, _maxSize);
+                _language ?? DefaultLanguage, _bestFit, _minSize, _maxSize, _breakHintSpaces ?? DefaultBreakHintSpaces);
         }
     }
 
@@ -92,8 +101,9 @@ public sealed class Label : Graphic
         var c = color;
         var opaque = new Color(c.r, c.g, c.b, 1f);
         var lang = _language ?? DefaultLanguage;
+        var hints = _breakHintSpaces ?? DefaultBreakHintSpaces;
         if (_dirty || _texture == null || ppu != _renderedPpu || size != _renderedSize
-            || opaque != _renderedColor || lang != _renderedLanguage)
+            || opaque != _renderedColor || lang != _renderedLanguage || hints != _renderedHints)
         {
             var img = TextRenderer.Render(_text, CurrentStyle, size.X, size.Y, ppu);
             // the texture takes the bitmap over: no copy, one owner
@@ -106,6 +116,7 @@ public sealed class Label : Graphic
             _renderedSize = size;
             _renderedColor = opaque;
             _renderedLanguage = lang;
+            _renderedHints = hints;
         }
         var r = transform.rect;
         var x0 = r.xMin + _offsetX / ppu;

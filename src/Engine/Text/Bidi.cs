@@ -140,6 +140,7 @@ internal static class Bidi
         }
         anyRtl = true;
         var sos = (paragraphLevel & 1) == 1 ? BidiClass.R : BidiClass.L;
+        KeepAmountsTogether(text, start, end, t);
 
         // W1 (and BN treated as the class before it, which keeps joiners with their neighbours).
         for (int i = 0; i < n; i++)
@@ -208,6 +209,65 @@ internal static class Bidi
             levels[i] = (byte)lv;
         }
         return levels;
+    }
+
+    /// <summary>
+    /// A currency amount reads as written inside right-to-left text: "$10", "¥1200", "+$0.25", "10.5 USD" stay one
+    /// left-to-right piece (the plain algorithm turns a number after Arabic letters into an Arabic number and leaves
+    /// its sign on the wrong side: "10$"). An amount is an optional + or −, a number (digits with inner "." or ","),
+    /// and on at least one side a currency sign or a three-letter code, touching it or one space away.
+    /// </summary>
+    static void KeepAmountsTogether(string text, int start, int end, BidiClass[] t)
+    {
+        for (int i = start; i < end; i++)
+        {
+            if (!IsDigit(text[i]) || (i > start && (IsDigit(text[i - 1]) || char.IsLetter(text[i - 1])))) continue;
+            int numEnd = i + 1;
+            while (numEnd < end && (IsDigit(text[numEnd])
+                   || (IsSeparator(text[numEnd]) && numEnd + 1 < end && IsDigit(text[numEnd + 1])))) numEnd++;
+            if (numEnd < end && char.IsLetterOrDigit(text[numEnd]) && !IsCurrency(text[numEnd])) { i = numEnd; continue; }
+            int from = SignBefore(text, start, i), to = SignAfter(text, end, numEnd);
+            if (from == i && to == numEnd) { i = numEnd - 1; continue; }
+            if (from > start && (text[from - 1] == '+' || text[from - 1] == '-' || text[from - 1] == '\u2212')) from--;
+            for (int k = from; k < to; k++) t[k - start] = BidiClass.L;
+            i = to - 1;
+        }
+    }
+
+    static bool IsDigit(char c) => (c >= '0' && c <= '9') || (c >= '\u0660' && c <= '\u0669') || (c >= '\u06F0' && c <= '\u06F9');
+    static bool IsSeparator(char c) => c is '.' or ',' or '\u066B' or '\u066C';
+    static bool IsCurrency(char c) => CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.CurrencySymbol;
+    static bool IsCodeLetter(char c) => c >= 'A' && c <= 'Z';
+
+    /// <summary>Where an amount starts whose number starts at <paramref name="number"/>: at its sign or code, else at the number.</summary>
+    static int SignBefore(string text, int start, int number)
+    {
+        int k = number > start && text[number - 1] == ' ' ? number - 1 : number;
+        if (k > start && IsCurrency(text[k - 1]))
+        {
+            while (k > start && IsCurrency(text[k - 1])) k--;
+            for (int letters = 0; letters < 3 && k > start && IsCodeLetter(text[k - 1]); letters++) k--; // "US$", "NT$", "R$"
+            return k;
+        }
+        bool code = k - 3 >= start && IsCodeLetter(text[k - 1]) && IsCodeLetter(text[k - 2]) && IsCodeLetter(text[k - 3])
+                    && (k - 3 == start || !char.IsLetter(text[k - 4]));
+        return code ? k - 3 : number;
+    }
+
+    /// <summary>Where an amount ends that has a sign or code after its number ending at <paramref name="numberEnd"/>.</summary>
+    static int SignAfter(string text, int end, int numberEnd)
+    {
+        int j = numberEnd;
+        if (j < end && text[j] == ' ') j++;
+        if (j < end && IsCurrency(text[j]))
+        {
+            while (j < end && IsCurrency(text[j])) j++;
+            return j;
+        }
+        if (j + 3 <= end && IsCodeLetter(text[j]) && IsCodeLetter(text[j + 1]) && IsCodeLetter(text[j + 2])
+            && (j + 3 == end || !char.IsLetter(text[j + 3])))
+            return j + 3;
+        return numberEnd;
     }
 
     const string Openers = "([{\u00AB\u2039\u2045\u207D\u208D\u2329\u3008\u300A\u300C\u300E\u3010\uFF08\uFF3B\uFF5B\uFF62";

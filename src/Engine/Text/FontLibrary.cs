@@ -66,6 +66,33 @@ internal sealed class FontLibrary
 
     public FontFace Cjk(CjkRegion region) => _cjk[(int)region];
 
+    float _thaiReadingScale;
+
+    /// <summary>How much larger Thai is set to read as large as Latin: the Latin capital's height over the Thai
+    /// consonant's (about 1.25 with the Noto faces); 1 without both faces.</summary>
+    public float ThaiReadingScale
+    {
+        get
+        {
+            if (_thaiReadingScale > 0) return _thaiReadingScale;
+            float latin = InkHeight(Sans, 'H'), thai = InkHeight(Thai, '\u0E01');
+            _thaiReadingScale = latin > 0 && thai > 0 ? System.Math.Clamp(latin / thai, 1f, 1.5f) : 1f;
+            return _thaiReadingScale;
+        }
+    }
+
+    static float InkHeight(FontFace face, char c)
+    {
+        var v = face.IsUsable ? face.Variant(false, false) : null;
+        if (v == null || !face.Contains(c)) return 0;
+        using var font = new SKFont(v.Typeface, 100f);
+        ushort[] glyphs = [font.GetGlyph(c)];
+        var widths = new float[1];
+        var bounds = new SKRect[1];
+        font.GetGlyphWidths(glyphs, widths, bounds, null);
+        return bounds[0].Height;
+    }
+
     FontFace Family(string name, int index, string regular, string? bold = null, string? italic = null, string? boldItalic = null)
         => new(this, name, index, Find(regular), bold == null ? null : Find(bold), italic == null ? null : Find(italic), boldItalic == null ? null : Find(boldItalic));
 

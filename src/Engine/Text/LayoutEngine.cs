@@ -62,6 +62,7 @@ internal static class LayoutEngine
         bool italic = style.FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
         float baseSize = style.FontSize > 0 && float.IsFinite(style.FontSize) ? style.FontSize : fontSize;
         var parsed = RichText.Parse(text ?? "", style.RichText, style.Color, baseSize, bold, italic);
+        if (style.BreakHintSpaces) parsed = BreakHints.Strip(parsed);
         if (fontSize != baseSize)
         {
             // Best fit: size tags shrink in proportion.

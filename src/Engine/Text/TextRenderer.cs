@@ -121,11 +121,14 @@ public static class TextRenderer
     /// <summary>
     /// Best fit: the largest size from min(FontSize, MaxFontSize) down to MinFontSize (whole sizes) at which the text fits
     /// the box; MinFontSize when none does. The text is shaped once: widths and heights scale with the size.
+    /// A Thai text may start larger: its letters stand at the height of Latin small letters, so at the size chosen
+    /// for Latin capitals a short Thai word reads far smaller than the box allows.
     /// </summary>
     static (LayoutEngine.Prepared, List<LayoutEngine.LineRange>) FitSize(FontLibrary library, string text, TextStyle style, float size,
         float wrap, float boxWidth, float boxHeight)
     {
         float hi = MathF.Min(size, style.MaxFontSize > 0 ? style.MaxFontSize : size);
+        if (MostlyThai(style.RichText ? RichText.Strip(text) : text)) hi = MathF.Round(hi * library.ThaiReadingScale);
         float lo = MathF.Max(0.5f, MathF.Min(style.MinFontSize > 0 ? style.MinFontSize : 1f, hi));
         var prep = LayoutEngine.Prepare(library, text, style, hi);
         const float Epsilon = 0.01f;
@@ -156,6 +159,18 @@ public static class TextRenderer
         }
         if (chosen != hi) prep = LayoutEngine.Prepare(library, text, style, chosen);
         return (prep, LayoutEngine.Break(prep, wrap));
+    }
+
+    static bool MostlyThai(string text)
+    {
+        int letters = 0, thai = 0;
+        foreach (var c in text)
+        {
+            if (!char.IsLetter(c)) continue;
+            letters++;
+            if (ThaiBreaker.IsThai(c)) thai++;
+        }
+        return thai * 2 > letters;
     }
 
     static TextImage EmptyImage(float scale, float width, float height, float fontSize, int lines)

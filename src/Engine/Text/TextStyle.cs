@@ -11,6 +11,8 @@ namespace Engine.Text;
 /// <param name="OutlineColor">Colour of the outline stroke drawn behind the fill; no outline when null.</param>
 /// <param name="OutlineWidth">Visible outline thickness in canvas units.</param>
 /// <param name="Language">BCP-47-ish UI language ("en", "ja", "zh-Hans", "zh-Hant", "ar", …): picks the CJK face and the fallback order.</param>
+/// <param name="BreakHintSpaces">The text may come set letter by letter, a space after every character as a line-break
+/// hint (a text in a language written without word spaces): those spaces take no room.</param>
 /// <param name="BestFit">Shrink the font size (from FontSize, at most MaxFontSize, down to MinFontSize) until the text fits the box.</param>
 public sealed record TextStyle(
     float FontSize,
@@ -23,4 +25,5 @@ public sealed record TextStyle(
     Color? OutlineColor = null,
     float OutlineWidth = 0f,
     string Language = "en",
-    bool BestFit = false, float MinFontSize = 10, float MaxFontSize = 300);
+    bool BestFit = false, float MinFontSize = 10, float MaxFontSize = 300,
+    bool BreakHintSpaces = false);

@@ -5,12 +5,13 @@ namespace Game.Scenes;
 
 /// <summary>
 /// A row of labels laid out left to right that mirrors itself for a right-to-left language (its
-/// children swap sides about the row's centre, left- and right-aligned labels swap alignment), and
-/// back when the language changes again.
+/// children swap sides about the row's centre, left- and right-aligned labels swap alignment, an
+/// arrow label points the other way), and back when the language changes again. A child keeps its
+/// own inside unless it carries a row of its own.
 /// </summary>
 public class LanguageRow : Behaviour
 {
-    readonly List<(Transform t, float x, TextAnchor? align)> _laidOut = new();
+    readonly List<(Transform t, float x, TextAnchor? align, string? arrow)> _laidOut = new();
     bool _mirrored;
 
     protected override void Start()
@@ -18,7 +19,8 @@ public class LanguageRow : Behaviour
         for (var i = 0; i < transform.childCount; i++)
         {
             var c = transform.GetChild(i);
-            _laidOut.Add((c, c.anchoredPosition.X, c.GetComponent<Label>()?.alignment));
+            var label = c.GetComponent<Label>();
+            _laidOut.Add((c, c.anchoredPosition.X, label?.alignment, label != null && IsArrow(label.text) ? label.text : null));
         }
         Apply();
         MessageCenter.AddMsgListener(MessageNames.AmendInitLanguageTool, OnLanguage);
@@ -31,17 +33,29 @@ public class LanguageRow : Behaviour
     void Apply()
     {
         _mirrored = LanguageManager.IsRightToLeft(LanguageManager.Instance.LanguageKey);
-        foreach (var (t, x, align) in _laidOut)
+        foreach (var (t, x, align, arrow) in _laidOut)
         {
             if (!EngineObject.IsAlive(t)) continue;
             var p = t.anchoredPosition;
             t.anchoredPosition = new Vector2(_mirrored ? -x : x, p.Y);
-            if (align is { } a && t.GetComponent<Label>() is { } label) label.alignment = _mirrored ? Mirror(a) : a;
+            if (t.GetComponent<Label>() is not { } label) continue;
+            if (align is { } a) label.alignment = _mirrored ? Mirror(a) : a;
+            if (arrow != null) label.text = _mirrored ? Turned(arrow) : arrow;
         }
     }
 
     /// <summary>Whether the row is laid out right to left now.</summary>
     public bool Mirrored => _mirrored;
+
+    const string Arrows = "→←⇒⇐▶◀►◄";
+
+    static bool IsArrow(string text) => text.Trim().Length > 0 && text.All(c => c == ' ' || Arrows.Contains(c));
+
+    static string Turned(string arrow) => string.Concat(arrow.Select(c =>
+    {
+        var i = Arrows.IndexOf(c);
+        return i < 0 ? c : Arrows[i ^ 1];
+    }));
 
     static TextAnchor Mirror(TextAnchor a)
     {

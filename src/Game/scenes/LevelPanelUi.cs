@@ -334,6 +334,9 @@ public static class LevelPanelUi
             var k = UiKit.Image(knob, hit.transform, new Vector2(x, 2), new Vector2(88, 88), ToolArt.Knob());
             k.raycastTarget = false;
         }
+        // icon, caption, track and knob all change sides in a right-to-left language, as the level pill does
+        foreach (var part in new[] { row.transform, hit.transform, hit.transform.Find("SoundOn")!, hit.transform.Find("SoundOff")! })
+            part.gameObject.AddComponent<LanguageRow>();
         return hit.transform;
     }
 

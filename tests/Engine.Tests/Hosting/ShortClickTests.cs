@@ -12,7 +12,7 @@ public sealed class ShortClickTests
     [InlineData("dud", true, "1011")]
     [InlineData("", true, "11")]
     [InlineData("uu", false, "00")]
-    public void EveryPressAndReleaseReachesItsOwnFrame(string edges, bool deviceDown, string frames)
+    public void Every_press_and_release_reaches_its_own_frame(string edges, bool deviceDown, string frames)
     {
         var latch = new PointerLatch();
         foreach (var e in edges) latch.Edge(e == 'd');
@@ -21,7 +21,7 @@ public sealed class ShortClickTests
     }
 
     [Fact]
-    public void AClickWhosePressAndReleaseFallInOneFrameClicksTheButton()
+    public void A_click_whose_press_and_release_fall_in_one_frame_clicks_the_button()
     {
         using var host = new HeadlessHost();
         var button = Box(NewCanvas(), "Play", 300, 120).gameObject.AddComponent<Button>();
@@ -40,13 +40,21 @@ public sealed class ShortClickTests
         Assert.Equal(1, clicks);
     }
 
-    [Fact]
-    public void TheShippedWindowLibraryStillNamesTheButtonCallbackSetter()
+    [LinuxFact]
+    public void The_shipped_window_library_still_names_the_button_callback_setter()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         var found = ElfSymbols.Read(lib, "InitWindow", "glfwSetMouseButtonCallback");
         Assert.Equal(2, found.Count);
         Assert.All(found.Values, v => Assert.NotEqual(0UL, v));
+    }
+}
+
+/// <summary>A test that reads the Linux build of a native library: reported as skipped elsewhere.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "reads the Linux build of the window library";
     }
 }

@@ -49,7 +49,31 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void SuccessIsDeliveredOnTheDrainingThread()
+    public void A_request_is_in_flight_until_its_answer_is_handled_and_a_follow_up_keeps_the_count_up()
+    {
+        var before = Http.InFlight;
+        HttpAnswer? second = null;
+        var inFlightInHandler = -1;
+        Http.Get(_server.Url("/ok"), _ =>
+        {
+            Http.Get(_server.Url("/ok"), a => second = a);
+            inFlightInHandler = Http.InFlight;
+        });
+        Assert.Equal(before + 1, Http.InFlight);
+        var deadline = Stopwatch.StartNew();
+        while (second == null && deadline.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            MainThread.Drain();
+            Thread.Sleep(2);
+        }
+        Assert.NotNull(second);
+        // the first one still counted while its handler ran, beside the one it sent
+        Assert.Equal(before + 2, inFlightInHandler);
+        Assert.Equal(before, Http.InFlight);
+    }
+
+    [Fact]
+    public void Success_is_delivered_on_the_draining_thread()
     {
         var (a, call, thread) = Run(done => Http.Get(_server.Url("/ok"), done));
 
@@ -64,7 +88,7 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void BodyContentTypeAndHeadersAreSentAsGiven()
+    public void Body_content_type_and_headers_are_sent_as_given()
     {
         var json = "{\"name\":\"Zoë ✓\",\"n\":1}";
         var (post, _, _) = Run(done => Http.Post(_server.Url("/echo"), json, "application/json", done));
@@ -86,7 +110,7 @@ public sealed class HttpTests : IDisposable
     [Theory]
     [InlineData(404)]
     [InlineData(500)]
-    public void HttpErrorKeepsStatusAndBody(int status)
+    public void HTTP_error_keeps_status_and_body(int status)
     {
         var (a, _, _) = Run(done => Http.Get(_server.Url($"/status/{status}"), done));
 
@@ -111,7 +135,7 @@ public sealed class HttpTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreachable))]
-    public void UnreachableOrMalformedUrlIsAnAnswerNotAnException(string? url)
+    public void Unreachable_or_malformed_URL_is_an_answer_not_an_exception(string? url)
     {
         // The dead port is taken at run time so no later listener can have reused it.
         url = url?.Replace("{dead}", LoopbackServer.DeadPort().ToString());
@@ -124,7 +148,7 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void SlowServerTimesOut()
+    public void Slow_server_times_out()
     {
         var clock = Stopwatch.StartNew();
         var (a, _, _) = Run(done => Http.Get(_server.Url("/slow"), done, timeoutSeconds: 0.3f));
@@ -136,7 +160,7 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void AbortInFlightDeliversOnceAsAborted()
+    public void Abort_in_flight_delivers_once_as_aborted()
     {
         var deliveries = 0;
         var clock = Stopwatch.StartNew();
@@ -155,7 +179,7 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public async Task AbortAfterTheReplyWasQueuedStillWins()
+    public async Task Abort_after_the_reply_was_queued_still_wins()
     {
         var deliveries = 0;
         HttpAnswer? got = null;
@@ -174,7 +198,7 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public async Task FailingHandlerIsLoggedAndTheFrameGoesOn()
+    public async Task Failing_handler_is_logged_and_the_frame_goes_on()
     {
         var call = Http.Get(_server.Url("/ok"), _ => throw new InvalidOperationException("handler bug"));
         Assert.True(await Finished(call.Worker));
@@ -186,7 +210,7 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void FailureLogNamesMethodPathAndStatusButNoSecrets()
+    public void Failure_log_names_method_path_and_status_but_no_secrets()
     {
         var req = new OutgoingHttpRequest
         {

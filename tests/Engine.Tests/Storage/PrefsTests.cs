@@ -7,7 +7,7 @@ public sealed class PrefsTests : IDisposable
     public void Dispose() => Prefs.Store = _saved;
 
     [Fact]
-    public void EveryCallReachesTheCurrentStore()
+    public void Every_call_reaches_the_current_store()
     {
         var store = new MemoryKeyValueStore();
         Prefs.Store = store;

@@ -32,7 +32,7 @@ public sealed class SqliteKeyValueStoreTests : StoreContract
     }
 
     [Fact]
-    public async Task WritesSurviveTheWritingProcessBeingKilled()
+    public async Task Writes_survive_the_writing_process_being_killed()
     {
         _store.Dispose();
         File.Delete(FilePath);
@@ -80,7 +80,7 @@ public sealed class SqliteKeyValueStoreTests : StoreContract
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void UnreadableFileIsMovedAsideAndAFreshStoreWorks(string damage)
+    public void Unreadable_file_is_moved_aside_and_a_fresh_store_works(string damage)
     {
         _store.SetString("old", "value");
         _store.Dispose();
@@ -123,7 +123,7 @@ public sealed class SqliteKeyValueStoreTests : StoreContract
     }
 
     [Fact]
-    public void PathThatCannotHoldAFileKeepsValuesInMemoryWithoutThrowing()
+    public void Path_that_cannot_hold_a_file_keeps_values_in_memory_without_throwing()
     {
         var blocked = Path.Combine(_dir, "is-a-folder");
         Directory.CreateDirectory(blocked);
@@ -137,7 +137,7 @@ public sealed class SqliteKeyValueStoreTests : StoreContract
     }
 
     [Fact]
-    public void WritesAfterDisposeStayInMemoryAndAreLogged()
+    public void Writes_after_dispose_stay_in_memory_and_are_logged()
     {
         _store.SetInt("a", 1);
         _store.Dispose();

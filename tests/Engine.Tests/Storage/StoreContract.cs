@@ -42,7 +42,7 @@ public abstract class StoreContract : IDisposable
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void ValueRoundTripsWithItsType(string caseName)
+    public void Value_round_trips_with_its_type(string caseName)
     {
         var (key, value) = Cases[caseName];
         Write(Store, key, value);
@@ -69,7 +69,7 @@ public abstract class StoreContract : IDisposable
     }
 
     [Fact]
-    public void ReadingAsAnotherTypeGivesTheDefault()
+    public void Reading_as_another_type_gives_the_default()
     {
         Store.SetString("s", "5");
         Store.SetInt("i", 3);
@@ -98,7 +98,7 @@ public abstract class StoreContract : IDisposable
     }
 
     [Fact]
-    public void DeleteKeyAndDeleteAllReachTheBackingStore()
+    public void Delete_key_and_delete_all_reach_the_backing_store()
     {
         Store.SetInt("a", 1);
         Store.SetFloat("b", 2f);
@@ -127,7 +127,7 @@ public abstract class StoreContract : IDisposable
     }
 
     [Fact]
-    public void NullStringIsStoredAsEmpty()
+    public void Null_string_is_stored_as_empty()
     {
         Store.SetString("n", null!);
         foreach (var s in new[] { Store, Reopen() })

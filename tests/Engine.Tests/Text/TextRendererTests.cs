@@ -35,7 +35,7 @@ public class TextRendererTests
     [InlineData("hi", "बधाई हो क्षत्रिय")]
     [InlineData("my", "မင်္ဂလာပါ မြန်မာ")]
     [InlineData("en", "× ✓ 0123456789 $ € ¥ ₫ ฿ ₱ ₽ R$ ₩")]
-    public void EachScriptRendersInkWithoutMissingGlyphs(string lang, string text)
+    public void Each_script_renders_ink_without_missing_glyphs(string lang, string text)
     {
         var style = Style(40, lang);
         using var img = TextRenderer.Render(text, style, 1000, 100, 1f);
@@ -57,7 +57,7 @@ public class TextRendererTests
     [InlineData("zh-CN", "SC")]
     [InlineData("zh-Hant", "TC")]
     [InlineData("zh-TW", "TC")]
-    public void CjkFaceFollowsTheUiLanguage(string lang, string face)
+    public void CJK_face_follows_the_UI_language(string lang, string face)
     {
         var layout = TextRenderer.Layout("直骨", Style(40, lang), 500, 100);
         var run = Assert.Single(layout.Lines.Single().Runs);
@@ -65,7 +65,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void SimplifiedAndTraditionalChineseDrawDifferentGlyphs()
+    public void Simplified_and_traditional_Chinese_draw_different_glyphs()
     {
         var sc = TextRenderer.Layout("骨", Style(40, "zh-Hans"), 500, 100).Glyphs().Single();
         var tc = TextRenderer.Layout("骨", Style(40, "zh-Hant"), 500, 100).Glyphs().Single();
@@ -73,7 +73,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void ColorTagsColourTheRightCharacters()
+    public void Color_tags_colour_the_right_characters()
     {
         var style = new TextStyle(80, Color.White, TextAnchor.MiddleLeft, Wrap: false);
         using var img = TextRenderer.Render("<color=#FF0000>HHH</color><color=#0000FFFF>HHH</color>", style, 1000, 120, 1f);
@@ -95,7 +95,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void ColorTagInsideAnArabicWordKeepsTheJoiningAndColoursItsLetters()
+    public void Color_tag_inside_an_Arabic_word_keeps_the_joining_and_colours_its_letters()
     {
         const string plainWord = "مرحبا";
         var style = new TextStyle(60, Color.White, Wrap: false, Language: "ar");
@@ -108,7 +108,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void NarrowBoxWrapsIntoMoreLines()
+    public void Narrow_box_wraps_into_more_lines()
     {
         const string text = "The quick brown fox jumps over the lazy dog again and again";
         var style = Style(40);
@@ -132,7 +132,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void CjkWrapsBetweenCharactersButNotBeforeClosingPunctuation()
+    public void CJK_wraps_between_characters_but_not_before_closing_punctuation()
     {
         const string text = "恭喜你获得奖励！请继续游戏，领取更多的金币。";
         var layout = TextRenderer.Layout(text, Style(30, "zh-Hans"), 250, 400);
@@ -145,7 +145,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void ArabicRunsRightToLeft()
+    public void Arabic_runs_right_to_left()
     {
         const string text = "مرحبا بالعالم";
         var layout = TextRenderer.Layout(text, Style(40, "ar"), 1000, 100);
@@ -168,7 +168,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void ArabicParagraphPutsTheFirstWordRightmostAndKeepsNumbersLeftToRight()
+    public void Arabic_paragraph_puts_the_first_word_rightmost_and_keeps_numbers_left_to_right()
     {
         const string text = "ربحت 100 جائزة";
         var g = TextRenderer.Layout(text, Style(40, "ar"), 1000, 100).Glyphs().ToList();
@@ -179,7 +179,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void BracketPairsTakeTheDirectionOfTheirContext()
+    public void Bracket_pairs_take_the_direction_of_their_context()
     {
         // After Latin text the brackets around an Arabic word stay left-to-right: "abc (…) def" (UBA N0).
         const string latin = "abc (نص) def";
@@ -199,7 +199,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void LineHeightIsFixedByFontSizeWhateverTheScript()
+    public void Line_height_is_fixed_by_font_size_whatever_the_script()
     {
         var latin = TextRenderer.Layout("Hello", Style(40), 1000, 200);
         var arabic = TextRenderer.Layout("مبروك لقد ربحت", Style(40, "ar"), 1000, 200);
@@ -225,13 +225,13 @@ public class TextRendererTests
     [InlineData("<color=#FF0000>unclosed", "unclosed")]
     [InlineData("<b><color=#00FF00>$1.50</color></b> ×2", "$1.50 ×2")]
     [InlineData("", "")]
-    public void StripTagsRemovesKnownTagsOnly(string input, string expected)
+    public void Strip_tags_removes_known_tags_only(string input, string expected)
     {
         Assert.Equal(expected, TextRenderer.StripTags(input));
     }
 
     [Fact]
-    public void RichTextOffShowsTags()
+    public void Rich_text_off_shows_tags()
     {
         var on = TextRenderer.Layout("<b>x</b>", Style(), 500, 100);
         var off = TextRenderer.Layout("<b>x</b>", Style() with { RichText = false }, 500, 100);
@@ -241,7 +241,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void SizeTagChangesGlyphSizeAndLineHeight()
+    public void Size_tag_changes_glyph_size_and_line_height()
     {
         var normal = TextRenderer.Layout("A", Style(40), 500, 200);
         var big = TextRenderer.Layout("<size=80>A</size>", Style(40), 500, 200);
@@ -265,7 +265,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void ThaiBreaksNeverSeparateAMarkFromItsBase()
+    public void Thai_breaks_never_separate_a_mark_from_its_base()
     {
         foreach (var s in ThaiSamples)
         {
@@ -294,7 +294,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void ThaiMarksStackOnTheirBase()
+    public void Thai_marks_stack_on_their_base()
     {
         // ที่ : the vowel ี and the tone ่ sit above ท, not beside it: the cluster advances like ท alone.
         var style = Style(60, "th");
@@ -310,7 +310,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void BestFitShrinksUntilTheTextFits()
+    public void Best_fit_shrinks_until_the_text_fits()
     {
         const string text = "Best fit shrinks this rather long text until it fits the box";
         var style = new TextStyle(60, Color.White, BestFit: true, MinFontSize: 10, MaxFontSize: 300);
@@ -330,7 +330,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void EmptyTextGivesOneTransparentPixel()
+    public void Empty_text_gives_one_transparent_pixel()
     {
         using var img = TextRenderer.Render("", Style(), 300, 100, 2f);
         Assert.Equal(1, img.Bitmap.Width);
@@ -343,7 +343,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void AlignmentAndOverflowPlaceTheBitmap()
+    public void Alignment_and_overflow_place_the_bitmap()
     {
         var style = Style(40, "en", TextAnchor.UpperLeft, wrap: false);
         using var ul = TextRenderer.Render("Hello", style, 400, 200, 1f);
@@ -367,7 +367,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void OutlineIsDrawnBehindTheFill()
+    public void Outline_is_drawn_behind_the_fill()
     {
         var style = new TextStyle(60, Color.White, OutlineColor: Color.Black, OutlineWidth: 4);
         using var plain = TextRenderer.Render("OK", style with { OutlineColor = null }, 400, 100, 1f);
@@ -387,7 +387,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void BoldUsesABoldFace()
+    public void Bold_uses_a_bold_face()
     {
         var regular = TextRenderer.Layout("Bold", Style(), 500, 100).Glyphs().First();
         var bold = TextRenderer.Layout("<b>Bold</b>", Style(), 500, 100).Glyphs().First();
@@ -398,7 +398,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void BidiReordersRunsByLevel()
+    public void Bidi_reorders_runs_by_level()
     {
         Assert.Equal([0, 1, 2], Bidi.VisualOrder([0, 0, 0]));
         Assert.Equal([2, 1, 0], Bidi.VisualOrder([1, 1, 1]));
@@ -417,7 +417,7 @@ public class TextRendererTests
     [InlineData("-5%")]
     [InlineData("12:30")]
     [InlineData("$1.50")]
-    public void ALetterlessTextReadsLeftToRightInAnArabicUi(string text)
+    public void A_letterless_text_reads_left_to_right_in_an_Arabic_UI(string text)
     {
         var glyphs = TextRenderer.Layout(text, Style(40, "ar"), 1000, 100).Glyphs().ToList();
         var visual = glyphs.OrderBy(g => g.X).Select(g => g.Cluster).ToList();
@@ -431,7 +431,7 @@ public class TextRendererTests
     [InlineData(TextAnchor.MiddleCenter, "ar", "الهدف")]
     [InlineData(TextAnchor.MiddleRight, "ar", "الهدف")]
     [InlineData(TextAnchor.MiddleLeft, "ar", "الهدف")]
-    public void TrailingBlanksDoNotMoveAnAlignedText(TextAnchor align, string lang, string word)
+    public void Trailing_blanks_do_not_move_an_aligned_text(TextAnchor align, string lang, string word)
     {
         (float Left, float Right) Ink(string t)
         {
@@ -445,5 +445,93 @@ public class TextRendererTests
             Assert.Equal(bare.Left, p.Left, 2);
             Assert.Equal(bare.Right, p.Right, 2);
         }
+    }
+
+    [Theory]
+    [InlineData("ja", "プレイ")]
+    [InlineData("ja", "決定")]
+    [InlineData("ja", "あなたの PayPal アカウント")]
+    [InlineData("zh-Hans", "恭喜你获得奖励")]
+    [InlineData("zh-Hant", "恭喜你獲得獎勵")]
+    [InlineData("ko", "축하합니다 보상")]
+    public void CjkGlyphsAdvanceByTheFontsOwnAdvance(string lang, string text)
+    {
+        var layout = TextRenderer.Layout(text, Style(40, lang, wrap: false), 2000, 100);
+        var run = Assert.Single(layout.Lines.Single().Runs);
+        Assert.Equal(text.Length, run.Glyphs.Length);
+        var widths = new float[run.Glyphs.Length];
+        run.Variant.Font(run.Size).GetGlyphWidths(run.Glyphs, widths, null, null);
+        for (int g = 0; g + 1 < run.Glyphs.Length; g++)
+            if (LineBreaker.IsCjk(text[run.Clusters[g]])) // Latin pairs may kern
+                Assert.True(MathF.Abs(run.X[g + 1] - run.X[g] - widths[g]) < 0.01f,
+                    $"'{text[run.Clusters[g]]}' advances {run.X[g + 1] - run.X[g]:F2}, the font {widths[g]:F2}");
+    }
+
+    [Theory]
+    [InlineData("プ レ イ ", "プレイ")]
+    [InlineData("決 定 ", "決定")]
+    [InlineData("あ な た の   P a y P a l   ア カ ウ ン ト ", "あなたの PayPal アカウント")]
+    [InlineData("¥ 0", "¥0")]                                       // a spaced sign before its amount
+    [InlineData("+¥ 0.25", "+¥0.25")]
+    [InlineData("¥  12", "¥ 12")]                                   // the word space after the spaced sign stays
+    [InlineData("集 め て 10.5 USD を 交 換 ", "集めて 10.5 USD を交換")]   // kana and Latin keep a narrow space
+    [InlineData("目 標 2000", "目標 2000")]
+    [InlineData("レ ベ ル     1", "レベル  1")]
+    [InlineData("Collect your reward", "Collect your reward")]       // unspaced text keeps its word spaces
+    [InlineData("Taro Yamada", "Taro Yamada")]
+    public void ALetterSpacedTextIsLaidOutWithoutItsBreakHints(string spaced, string shown)
+    {
+        var style = Style(40, "ja") with { BreakHintSpaces = true };
+        var layout = TextRenderer.Layout(spaced, style, 2000, 100);
+        Assert.Equal(shown, layout.Text);
+        var plain = TextRenderer.Layout(shown, Style(40, "ja"), 2000, 100);
+        Assert.Equal(plain.Width, layout.Width, 2);
+        // without the hint rule the spaces are drawn
+        Assert.Equal(spaced, TextRenderer.Layout(spaced, Style(40, "ja"), 2000, 100).Text);
+    }
+
+    [Fact]
+    public void ALetterSpacedJapaneseTextStillWrapsBetweenCharacters()
+    {
+        var style = Style(40, "ja", TextAnchor.UpperLeft) with { BreakHintSpaces = true };
+        var layout = TextRenderer.Layout("あ な た の ア カ ウ ン ト ", style, 170, 400);
+        Assert.Equal(["あなたの", "アカウン", "ト"], layout.Lines.Select(l => layout.Text[l.Start..l.End]).ToArray());
+    }
+
+    [Theory]
+    [InlineData("$10")]
+    [InlineData("¥1200")]
+    [InlineData("10.5 USD")]
+    [InlineData("+$0.25")]
+    [InlineData("5 €")]
+    [InlineData("US$7")]
+    public void ACurrencyAmountReadsAsWrittenInsideARightToLeftSentence(string amount)
+    {
+        string text = "اجمع " + amount + " للاستبدال";
+        int from = text.IndexOf(amount, StringComparison.Ordinal), to = from + amount.Length;
+        var glyphs = TextRenderer.Layout(text, Style(40, "ar", wrap: false), 2000, 100).Glyphs().ToList();
+        var inAmount = glyphs.Where(g => g.Cluster >= from && g.Cluster < to).OrderBy(g => g.X).ToList();
+        // left to right, the amount's characters in the order they are written
+        Assert.Equal(amount.Replace(" ", ""), string.Concat(inAmount.Select(g => text[g.Cluster]).Where(c => c != ' ')));
+        // and the sentence right to left around it: the first word to its right, the last to its left
+        Assert.True(glyphs.Where(g => g.Cluster < 4).Min(g => g.X) > inAmount.Max(g => g.X));
+        Assert.True(glyphs.Where(g => g.Cluster > to).Max(g => g.X) < inAmount.Min(g => g.X));
+    }
+
+    [Fact]
+    public void BestFitLetsAShortThaiWordReadAsLargeAsLatinWhereTheBoxAllows()
+    {
+        // a pill's caption: sized for the Latin word, shrinking where a longer one needs it
+        var pill = new TextStyle(36, Color.White, FontStyle: FontStyle.Bold, BestFit: true, MinFontSize: 18, MaxFontSize: 36);
+        float InkHeight(TextImage img) => img.Bitmap.Height / img.Scale;
+        using var latin = TextRenderer.Render("Withdraw", pill, 220, 70, 1f);
+        using var thai = TextRenderer.Render("ถอน", pill with { Language = "th" }, 220, 70, 1f);
+        Assert.Equal(36, latin.FontSize);
+        Assert.True(thai.FontSize > 40, $"Thai set at {thai.FontSize}");
+        Assert.True(InkHeight(thai) >= InkHeight(latin) * 0.9f, $"Thai ink {InkHeight(thai)}, Latin {InkHeight(latin)}");
+        Assert.True(thai.TextWidth <= 220 && thai.TextHeight <= 70);
+        // a box that only allows the Latin size keeps it there
+        using var tight = TextRenderer.Render("ถอน", pill with { Language = "th" }, 220, 44, 1f);
+        Assert.True(tight.FontSize <= 36, $"Thai set at {tight.FontSize} in a 44-unit box");
     }
 }

@@ -7,7 +7,7 @@ public sealed class DropdownTests
     static readonly string[] Methods = ["Bank card", "E-wallet", "Bank transfer"];
 
     [Fact]
-    public void PickingAnItemSetsTheValueAndCloses()
+    public void Picking_an_item_sets_the_value_and_closes()
     {
         using var host = new HeadlessHost();
         var d = Dropdown.Create(NewCanvas(), new Vector2(600, 100), Methods);
@@ -30,7 +30,7 @@ public sealed class DropdownTests
     }
 
     [Fact]
-    public void ATapOutsideClosesWithoutReachingWhatIsUnder()
+    public void A_tap_outside_closes_without_reaching_what_is_under()
     {
         using var host = new HeadlessHost();
         var canvas = NewCanvas();
@@ -53,7 +53,7 @@ public sealed class DropdownTests
     }
 
     [Fact]
-    public void TheListIsNotClippedByAMaskAroundTheDropdown()
+    public void The_list_is_not_clipped_by_a_mask_around_the_dropdown()
     {
         using var host = new HeadlessHost();
         var sr = ScrollRect.Create(NewCanvas(), new Vector2(700, 300));
@@ -68,7 +68,7 @@ public sealed class DropdownTests
     }
 
     [Fact]
-    public void OptionsCanBeReplacedAndTheValueStaysInRange()
+    public void Options_can_be_replaced_and_the_value_stays_in_range()
     {
         using var host = new HeadlessHost();
         var d = Dropdown.Create(NewCanvas(), new Vector2(600, 100), Methods);
@@ -89,7 +89,7 @@ public sealed class DropdownTests
     }
 
     [Fact]
-    public void ALongListScrollsToTheChosenItem()
+    public void A_long_list_scrolls_to_the_chosen_item()
     {
         using var host = new HeadlessHost();
         var countries = Enumerable.Range(0, 40).Select(i => $"Country {i}").ToList();

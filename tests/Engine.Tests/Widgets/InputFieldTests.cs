@@ -38,7 +38,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void ATapFocusesAndTypedTextGoesIn()
+    public void A_tap_focuses_and_typed_text_goes_in()
     {
         Assert.True(_field.placeholder!.enabled);
         Focus();
@@ -55,7 +55,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TextWaitsForFocus()
+    public void Text_waits_for_focus()
     {
         _host.Type("abc");
         Assert.Equal("", _field.text);
@@ -68,7 +68,7 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputField.ContentType.EmailAddress, "ab c@d@e..f_1", "abc@de.f_1")]
     [InlineData(InputField.ContentType.Alphanumeric, "a-b_c 1!Z", "abc1Z")]
     [InlineData(InputField.ContentType.Password, "pw 1", "pw 1")]
-    public void TheContentTypeFiltersTypedCharacters(InputField.ContentType type, string typed, string expected)
+    public void The_content_type_filters_typed_characters(InputField.ContentType type, string typed, string expected)
     {
         _field.contentType = type;
         Focus();
@@ -79,7 +79,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void NumbersTakeNoDigitInFrontOfTheSign()
+    public void Numbers_take_no_digit_in_front_of_the_sign()
     {
         _field.contentType = InputField.ContentType.IntegerNumber;
         Focus();
@@ -90,7 +90,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TheCharacterLimitHoldsForTypingPastingAndSetting()
+    public void The_character_limit_holds_for_typing_pasting_and_setting()
     {
         _field.characterLimit = 5;
         Focus();
@@ -107,7 +107,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void EditingKeysMoveAndDelete()
+    public void Editing_keys_move_and_delete()
     {
         Focus();
         _host.Type("abcdef");
@@ -122,7 +122,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TypingReplacesTheSelection()
+    public void Typing_replaces_the_selection()
     {
         Focus();
         _host.Type("hello world");
@@ -139,7 +139,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void CopyCutAndPasteGoThroughTheClipboard()
+    public void Copy_cut_and_paste_go_through_the_clipboard()
     {
         var board = "";
         Clipboard.Get = () => board;
@@ -166,7 +166,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void APasswordIsNeitherCopiedNorCut()
+    public void A_password_is_neither_copied_nor_cut()
     {
         Clipboard.text = "before";
         _field.contentType = InputField.ContentType.Password;
@@ -179,7 +179,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void EnterEndsEditing()
+    public void Enter_ends_editing()
     {
         var submitted = new List<string>();
         _field.onSubmit.AddListener(submitted.Add);
@@ -196,7 +196,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void ATapElsewhereOrEscapeEndsEditing()
+    public void A_tap_elsewhere_or_escape_ends_editing()
     {
         var other = Box(_canvas, "Other", 300, 100);
         other.anchoredPosition = new Vector2(0, -400);
@@ -227,7 +227,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TappingAndDraggingInTheTextPlaceTheCaretAndSelect()
+    public void Tapping_and_dragging_in_the_text_place_the_caret_and_select()
     {
         Focus();
         _host.Type("withdraw");
@@ -244,7 +244,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TheCaretBlinksAndEditingShowsItAgain()
+    public void The_caret_blinks_and_editing_shows_it_again()
     {
         _field.caretBlinkRate = 1f; // on for half a second, off for half
         Focus();
@@ -261,7 +261,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void ALongTextShowsTheWindowAroundTheCaret()
+    public void A_long_text_shows_the_window_around_the_caret()
     {
         Focus();
         var digits = string.Concat(Enumerable.Range(0, 60).Select(i => (char)('0' + i % 10)));
@@ -276,7 +276,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void ADragStartedOnAFieldNotBeingEditedScrollsTheListAroundIt()
+    public void A_drag_started_on_a_field_not_being_edited_scrolls_the_list_around_it()
     {
         var sr = ScrollRect.Create(_canvas, new Vector2(800, 400));
         sr.inertia = false;

@@ -13,7 +13,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void VerticalGroupStacksChildrenWithPaddingAndSpacing()
+    public void Vertical_group_stacks_children_with_padding_and_spacing()
     {
         using var host = new HeadlessHost();
         var g = Group<VerticalLayoutGroup>(NewCanvas(), 400, 600);
@@ -54,7 +54,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ControlledSizesComeFromLayoutElementsAndFlexibleShares()
+    public void Controlled_sizes_come_from_layout_elements_and_flexible_shares()
     {
         using var host = new HeadlessHost();
         var g = Group<HorizontalLayoutGroup>(NewCanvas(), 500, 100);
@@ -79,7 +79,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void GridPlacesCellsRowByRow()
+    public void Grid_places_cells_row_by_row()
     {
         using var host = new HeadlessHost();
         var g = Group<GridLayoutGroup>(NewCanvas(), 600, 600);
@@ -102,7 +102,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void FlexibleGridFitsAsManyColumnsAsTheWidthHolds()
+    public void Flexible_grid_fits_as_many_columns_as_the_width_holds()
     {
         using var host = new HeadlessHost();
         var g = Group<GridLayoutGroup>(NewCanvas(), 350, 600);
@@ -117,7 +117,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ContentSizeFitterGrowsDownFromTheTopAsChildrenAreAdded()
+    public void Content_size_fitter_grows_down_from_the_top_as_children_are_added()
     {
         using var host = new HeadlessHost();
         var canvas = NewCanvas();
@@ -140,7 +140,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ContentSizeFitterSizesALabelToItsText()
+    public void Content_size_fitter_sizes_a_label_to_its_text()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("Text", NewCanvas());
@@ -160,7 +160,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void ADisabledGroupLeavesItsChildrenWhereTheyAre()
+    public void A_disabled_group_leaves_its_children_where_they_are()
     {
         using var host = new HeadlessHost();
         var g = Group<VerticalLayoutGroup>(NewCanvas(), 400, 600);
@@ -186,7 +186,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void NestedGroupsMeasureInnerContentFirst()
+    public void Nested_groups_measure_inner_content_first()
     {
         using var host = new HeadlessHost();
         var outer = Group<VerticalLayoutGroup>(NewCanvas(), 400, 10);

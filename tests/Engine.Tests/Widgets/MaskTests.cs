@@ -32,7 +32,7 @@ public sealed class MaskTests
     }
 
     [Fact]
-    public void ScrolledAwayRowsAreNotHit()
+    public void Scrolled_away_rows_are_not_hit()
     {
         using var host = new HeadlessHost();
         var sr = ScrollRect.Create(NewCanvas(), new Vector2(600, 400));

@@ -21,7 +21,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void ContentGrowsWithItsRowsAndStartsAtTheTop()
+    public void Content_grows_with_its_rows_and_starts_at_the_top()
     {
         var (host, sr, rows) = List();
         using var _ = host;
@@ -55,7 +55,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void ElasticContentSpringsBackAfterAPullPastTheEnd()
+    public void Elastic_content_springs_back_after_a_pull_past_the_end()
     {
         var (host, sr, _) = List(ScrollRect.MovementType.Elastic);
         using var _ = host;
@@ -70,7 +70,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void AFlickGlidesOnAndSlowsToAStop()
+    public void A_flick_glides_on_and_slows_to_a_stop()
     {
         var (host, sr, _) = List();
         using var _ = host;
@@ -89,7 +89,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void TheWheelScrollsAndClamps()
+    public void The_wheel_scrolls_and_clamps()
     {
         // even an elastic view: a wheel notch does not pull past the end
         var (host, sr, _) = List(ScrollRect.MovementType.Elastic);
@@ -105,7 +105,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void ADragThatStartsOnAButtonScrollsInsteadOfClicking()
+    public void A_drag_that_starts_on_a_button_scrolls_instead_of_clicking()
     {
         var (host, sr, rows) = List();
         using var _ = host;
@@ -123,7 +123,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void SwitchedOffAxesAndADisabledViewDoNotMove()
+    public void Switched_off_axes_and_a_disabled_view_do_not_move()
     {
         var (host, sr, _) = List();
         using var _ = host;
@@ -142,7 +142,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void NormalizedPositionMovesTheContent()
+    public void Normalized_position_moves_the_content()
     {
         var (host, sr, _) = List();
         using var _ = host;

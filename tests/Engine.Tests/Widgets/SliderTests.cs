@@ -22,7 +22,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void NarrowingTheRangeClampsTheValueAndTellsListeners()
+    public void Narrowing_the_range_clamps_the_value_and_tells_listeners()
     {
         using var host = new HeadlessHost();
         var s = Slider.Create(NewCanvas(), new Vector2(600, 60), 0, 100, 50);
@@ -71,7 +71,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void GrabbingTheHandleDoesNotMakeItJump()
+    public void Grabbing_the_handle_does_not_make_it_jump()
     {
         using var host = new HeadlessHost();
         var s = Slider.Create(NewCanvas(), new Vector2(600, 60), 0, 1, 0.5f);
@@ -89,7 +89,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void ATapOnTheTrackJumpsThere()
+    public void A_tap_on_the_track_jumps_there()
     {
         using var host = new HeadlessHost();
         var s = Slider.Create(NewCanvas(), new Vector2(600, 60), 0, 10, 0);

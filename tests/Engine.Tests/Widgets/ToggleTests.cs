@@ -5,7 +5,7 @@ namespace Engine.Tests.Widgets;
 public sealed class ToggleTests
 {
     [Fact]
-    public void ATapFlipsItAndShowsTheCheckmarkOnlyWhenOn()
+    public void A_tap_flips_it_and_shows_the_checkmark_only_when_on()
     {
         using var host = new HeadlessHost();
         var t = Toggle.Create(NewCanvas(), "Remember me");
@@ -44,7 +44,7 @@ public sealed class ToggleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AGroupKeepsAtMostOneOn(bool allowSwitchOff)
+    public void A_group_keeps_at_most_one_on(bool allowSwitchOff)
     {
         using var host = new HeadlessHost();
         var (group, t) = Group(NewCanvas(), allowSwitchOff);
@@ -64,7 +64,7 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void AGroupThatMayNotBeEmptyTurnsItsFirstToggleOn()
+    public void A_group_that_may_not_be_empty_turns_its_first_toggle_on()
     {
         using var host = new HeadlessHost();
         var (group, t) = Group(NewCanvas(), allowSwitchOff: false, on: -1);

@@ -5,7 +5,7 @@ namespace Engine.Tests.Widgets;
 public sealed class WidgetCopyTests
 {
     [Fact]
-    public void ACopiedWidgetWorksOnItsOwnParts()
+    public void A_copied_widget_works_on_its_own_parts()
     {
         using var host = new HeadlessHost();
         var canvas = NewCanvas();
@@ -36,7 +36,7 @@ public sealed class WidgetCopyTests
     }
 
     [Fact]
-    public void FocusGivenThroughTheEventSystemStartsEditing()
+    public void Focus_given_through_the_event_system_starts_editing()
     {
         using var host = new HeadlessHost();
         var field = InputField.Create(NewCanvas(), new Vector2(600, 100), "Name");

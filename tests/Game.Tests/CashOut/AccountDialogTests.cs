@@ -62,7 +62,7 @@ public class AccountDialogTests
     public void An_account_that_is_not_whole_unicode_is_refused_since_it_would_not_read_back_as_typed(string currency, bool phone, string typed)
     {
         var account = typed.Replace("<hi>", "\ud800").Replace("<lo>", "\udc00");
-        using var rig = new ScreenRig(record: new[] { MessageNames.OpenCurrencyConditionView });
+        using var rig = new ScreenRig(record: new[] { CashOutInfo.OpenCurrencyConditionView });
         var dialog = Dialog(rig, currency, phone);
         dialog._accountEMail1!.contentType = InputField.ContentType.Standard;
         dialog._accountEMail2!.contentType = InputField.ContentType.Standard;
@@ -156,6 +156,8 @@ public class AccountDialogTests
         var dialog = Dialog(rig, "iPhone12", phone: true);
         var ran = 0;
         dialog.SetKvoItemByIndex(0, () => ran++);
+        // the prize costs its pieces
+        ScreenRig.Balance("iPhone12", 100);
         dialog._accountEMail1!.text = "x.y@mail.example.com";
         dialog._accountEMail2!.text = "x.y@mail.example.com";
         dialog.OnClickRedeemBtn();
@@ -166,5 +168,6 @@ public class AccountDialogTests
         Assert.Equal(accepted ? 1 : 0, rig.Sent.Count);
         Assert.Equal(!accepted, rig.Toasts().Contains(CurrencyCashView.FailedTip));
         Assert.DoesNotContain("x.y@mail.example.com", rig.Fx.AllLog);
+        Assert.Equal(accepted ? 0 : 100, KvoApi.GetCash("iPhone12"), 9);
     }
 }

@@ -231,7 +231,7 @@ public class CurrencyScreenTests
 
         rig.Server.Faults.Clear();
         rig.Server.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Timestamp, Mode = FaultMode.Http500 });
-        rig.Fx.Settle(300);
+        rig.Fx.Settle();
         Assert.Equal(CurrencyView.PriceDownText, usd.text);
         rig.Host.Advance(4.1);
         rig.Fx.Pump(() => usd.text != CurrencyView.PriceDownText);
@@ -244,7 +244,7 @@ public class CurrencyScreenTests
         btc.gameObject.SetActive(false);
         var asked = MarketRequests(rig);
         rig.Host.Advance(9);
-        rig.Fx.Settle(300);
+        rig.Fx.Settle();
         Assert.Equal(asked, MarketRequests(rig));
     }
 

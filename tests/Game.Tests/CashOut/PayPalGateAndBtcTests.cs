@@ -135,8 +135,27 @@ public class PayPalGateAndBtcTests
         LanguageManager.Instance.SetLanguage(LanguageType.JP);
         var row = Exchange(rig);
         Assert.Equal("12000", row._redeemText!.text);
-        Assert.Equal(LanguageMgr.Instance.GetValueToKey("$"), row.transform.Find("Text-$")!.GetComponent<Label>()!.text);
-        Assert.NotEqual("$", row.transform.Find("Text-$")!.GetComponent<Label>()!.text);
+        Assert.Equal(LanguageMgr.Instance.GetValueToKey("$"), row.transform.Find("Amount/Text-$")!.GetComponent<Label>()!.text);
+        Assert.NotEqual("$", row.transform.Find("Amount/Text-$")!.GetComponent<Label>()!.text);
+    }
+
+    [Fact]
+    public void The_exchange_row_reads_right_to_left_in_arabic_with_its_price_kept_whole()
+    {
+        using var rig = new ScreenRig();
+        LanguageManager.Instance.SetLanguage(LanguageType.Ar);
+        var row = Exchange(rig);
+        float X(string path) => row.transform.Find(path)!.position.X;
+        Assert.True(X("Amount") > X("Arrow") && X("Arrow") > X("Btc") && X("Btc") > X("RedeemBtn"), "price, arrow, BTC, button from the right");
+        Assert.Equal("←", row.transform.Find("Arrow")!.GetComponent<Label>()!.text);
+        Assert.Equal(TextAnchor.MiddleRight, row._BTCText!.alignment);
+        Assert.True(X("Amount/Text-$") < X("Amount/Price"), "the sign stays before its price");
+
+        LanguageManager.Instance.SetLanguage(LanguageType.En);
+        rig.Host.Frame();
+        Assert.True(X("Amount") < X("Arrow") && X("Arrow") < X("Btc") && X("Btc") < X("RedeemBtn"));
+        Assert.Equal("→", row.transform.Find("Arrow")!.GetComponent<Label>()!.text);
+        Assert.True(X("Amount/Text-$") < X("Amount/Price"));
     }
 
     [Theory]

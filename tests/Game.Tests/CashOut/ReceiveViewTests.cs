@@ -58,6 +58,38 @@ public class ReceiveViewTests
         Assert.False(view.gameObject.activeSelf);
     }
 
+    static Rect WorldRect(GameObject go)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        go.transform.GetWorldCorners(c);
+        return Rect.MinMax(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    [Theory]
+    [InlineData("PayPal", 0)]
+    [InlineData("Amazon", 1)]
+    public void A_direct_get_tapped_once_the_pop_up_has_settled_claims_without_a_video(string currency, int index)
+    {
+        using var run = new RootRun();
+        var before = run.Cash(currency);
+        Ask(currency, "Direct");
+        var view = run.PopUp;
+        run.Host.Advance(4.7);
+        var get = WorldRect(view._redeemBtn[index]!.gameObject);
+        var card = WorldRect(new[] { view._payPalReceive, view._AmazonReceive }[index]!);
+        var bonus = WorldRect(view._allBtn[index]!.gameObject);
+        // the bonus card (which asks for a video) lies wholly inside its card and clear of the claim button
+        Assert.True(bonus.xMin > card.xMin && bonus.xMax < card.xMax && bonus.yMin > card.yMin && bonus.yMax < card.yMax, $"{bonus} out of {card}");
+        Assert.True(bonus.yMax < get.yMin, $"{bonus} under {get}");
+
+        // a tap near the lower edge of "Get" still reaches "Get"
+        run.Host.TapAt(new Vector2(get.center.X, get.yMin + 6));
+        run.Host.Advance(5);
+        Assert.Equal(0, run.Ad.Videos);
+        Assert.Equal(0.5, run.Cash(currency) - before, 9);
+        Assert.Equal(new[] { "RecvieViewFinish [True]" }, run.Finishes);
+    }
+
     [Fact]
     public void A_doubled_offer_shows_the_single_amount_and_its_button()
     {
@@ -106,12 +138,13 @@ public class ReceiveViewTests
         Assert.Equal(at, amazon.transform.position);
     }
 
-    // pop-up currency, how the bonus video ends, how the bonus is claimed -> bonus currency credited, main credited, granted
+    // pop-up currency, how the bonus video ends, how the bonus is claimed ("none": the main offer is
+    // claimed directly instead) -> bonus currency credited, main credited, granted
     [Theory]
     [InlineData("Amazon", "paid", "direct", 0.25, 0.5, true)]
     [InlineData("PayPal", "paid", "paid", 0.3, 1.0, true)]
     [InlineData("PayPal", "paid", "skipped", 0, 0, false)]
-    [InlineData("Amazon", "skipped", "none", 0, 0, false)]
+    [InlineData("Amazon", "skipped", "none", 0, 0.5, true)]
     public void The_bonus_card(string currency, string video, string claim, double bonus, double main, bool granted)
     {
         using var run = new RootRun();
@@ -127,9 +160,9 @@ public class ReceiveViewTests
             // the pop-up stays as it was: the direct claim still works
             Assert.True(card!.interactable);
             Assert.Empty(run.Finishes);
-            run.Tap(view._redeemBtn[new[] { 0, 1 }[i]]);
+            run.Tap(view._redeemBtn[i]);
             run.Host.Advance(5);
-            Assert.Equal(0.5, run.Cash(currency), 9);
+            AssertCredited();
             return;
         }
         Assert.True(view._allUI!.activeSelf);
@@ -148,14 +181,19 @@ public class ReceiveViewTests
             run.Ad.End(claim);
         }
         run.Host.Advance(6);
-        Assert.Equal(bonus, run.Cash(other), 9);
-        Assert.Equal(main, run.Cash(currency), 9);
-        Assert.Equal(new[] { "RecvieViewFinish [" + granted + "]" }, run.Finishes);
+        AssertCredited();
 
         // the next pop-up starts with a fresh bonus card
         Ask(currency, "Direct");
         Assert.False(view._allUI!.activeSelf);
         Assert.True(card.interactable);
         Assert.True(view._allRedeemBtn.All(b => b!.interactable));
+
+        void AssertCredited()
+        {
+            Assert.Equal(bonus, run.Cash(other), 9);
+            Assert.Equal(main, run.Cash(currency), 9);
+            Assert.Equal(new[] { "RecvieViewFinish [" + granted + "]" }, run.Finishes);
+        }
     }
 }

@@ -36,12 +36,21 @@ internal sealed class WithdrawRig : IDisposable
     public HeadlessHost Host => Run.Host;
     public OnlineOften Clock { get; }
 
-    public WithdrawRig(WithdrawalPolicy policy = WithdrawalPolicy.Accept, IKeyValueStore? store = null, bool open = true)
+    readonly bool _ownServer;
+
+    /// <summary>With <paramref name="server"/> the run talks to a server that outlives it (a restart of the game); the server's policy is left as it is.</summary>
+    public WithdrawRig(WithdrawalPolicy policy = WithdrawalPolicy.Accept, IKeyValueStore? store = null, bool open = true,
+        RealServerTests.LiveServer? server = null)
     {
         Run = new AdRun(Ads, store: store, startUtc: StartUtc);
-        Server = new RealServerTests.LiveServer();
-        Server.Instance.Withdrawal = new WithdrawalSettings { Policy = policy };
-        Server.Instance.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Timestamp, Mode = FaultMode.Http500 });
+        _ownServer = server == null;
+        Server = server ?? new RealServerTests.LiveServer();
+        if (_ownServer)
+        {
+            Server.Instance.Withdrawal = new WithdrawalSettings { Policy = policy };
+            Server.Instance.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Timestamp, Mode = FaultMode.Http500 });
+        }
+        else Server.PointSdkHere();
         if (open) Open();
         foreach (var name in Watched)
         {
@@ -165,7 +174,7 @@ internal sealed class WithdrawRig : IDisposable
     public void Dispose()
     {
         _listeners.RemoveAll();
-        Server.Dispose();
+        if (_ownServer) Server.Dispose();
         Run.Dispose();
     }
 }

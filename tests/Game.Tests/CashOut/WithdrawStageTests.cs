@@ -155,14 +155,10 @@ public class WithdrawStageTests
         Assert.Equal((0, (string?)null), rig.State(C, 4));
     }
 
-    public static TheoryData<string> Failures => new() { "refused by the server", "network failure" };
-
-    [Theory]
-    [MemberData(nameof(Failures))]
-    public void A_withdrawal_the_server_does_not_accept_makes_the_item_fresh_again_with_a_toast_and_keeps_the_balance(string failure)
+    [Fact]
+    public void A_withdrawal_the_server_refuses_makes_the_item_fresh_again_with_a_toast_and_keeps_the_balance()
     {
-        using var rig = new WithdrawRig(failure == "refused by the server" ? WithdrawalPolicy.Refuse : WithdrawalPolicy.Accept);
-        if (failure == "network failure") rig.Server.Instance.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Submit, Mode = FaultMode.Http500 });
+        using var rig = new WithdrawRig(WithdrawalPolicy.Refuse);
         rig.Balance(C, 12);
         rig.SetAccount(C);
 
@@ -178,7 +174,7 @@ public class WithdrawStageTests
         Assert.False(rig.View.gameObject.activeSelf);
         Assert.Contains("SetKvoitemList", rig.Messages);
         Assert.Equal(12, KvoApi.GetCash(C), 9);
-        Assert.Equal(failure == "refused by the server" ? 1 : 0, rig.Ledger("refused"));
+        Assert.Equal(1, rig.Ledger("refused"));
         Assert.Equal(0, rig.Ledger("accepted"));
         // later videos do not walk a refused item
         rig.Videos(20, (C, 0));

@@ -58,4 +58,33 @@ public class PuzzleTextTests
         Assert.True(number.position.X > caption.position.X);
         Assert.Equal("Level", caption.GetComponent<Label>()!.text);
     }
+
+    [Fact]
+    public void The_pause_switches_read_right_to_left_in_arabic_and_back_after_a_change()
+    {
+        using var host = new HeadlessHost();
+        Open(host, LanguageType.Ar);
+        var panel = PanelButtons.instance!;
+        panel.ShowPausePanel();
+        host.Advance(1.5);
+        var hit = panel.Btn1!;
+        var caption = hit.parent!.Find("Caption-Sound")!;
+        float X(string path) => hit.Find(path)!.position.X;
+        void ReadsFromTheRight(bool rtl)
+        {
+            // icon, caption, switch from the reading start; the knob of "on" at the switch's far end
+            var order = new[] { X("SoundOn/Icon"), caption.position.X, X("SoundOn/Track") };
+            Assert.Equal(rtl ? order.OrderByDescending(x => x) : order.OrderBy(x => x), order);
+            Assert.Equal(rtl, X("ON") < X("OFF"));
+            Assert.Equal(rtl ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, caption.GetComponent<Label>()!.alignment);
+        }
+        ReadsFromTheRight(true);
+        host.Tap(hit.gameObject);
+        host.Advance(0.4);
+        Assert.False(panel.IsOn);
+
+        LanguageManager.Instance.SetLanguage(LanguageType.En);
+        host.Frame();
+        ReadsFromTheRight(false);
+    }
 }

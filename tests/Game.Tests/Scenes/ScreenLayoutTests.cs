@@ -24,6 +24,19 @@ public class ScreenLayoutTests
         return Rect.MinMax(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
     }
 
+    // the hidden debug entry takes taps in the top-right corner of the menu
+    static readonly Rect DebugCorner = Rect.MinMax(400, 820, 540, 960);
+
+    /// <summary>The kit's top bar: its two balance buttons and the redeem entry.</summary>
+    static IEnumerable<(string, string, Rect)> KitBar(string group)
+    {
+        Quorvin.CashOutGame.InitCashOutGame.Instance.IsCashOutView();
+        var hub = Quorvin.CashOutGame.DSDKManager.instance!;
+        yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
+        yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
+        yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
+    }
+
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     /// <summary>Fails with the names of any two blocks of different groups that overlap (but for the pairs of groups let overlap).</summary>
@@ -64,10 +77,15 @@ public class ScreenLayoutTests
         var blocks = new List<(string, string, Rect)>
         {
             ("a header", "ScorePanel", WorldRect(host.Get("Board").transform.FindDeep("ScorePanel")!.gameObject)),
+            ("a header", "LevelPill", WorldRect(host.Get("Board").transform.FindDeep("LevelPill")!.gameObject)),
+            ("a header", "GoldPill", WorldRect(host.Get("Board").transform.FindDeep("GoldPill")!.gameObject)),
+            ("a header", "Day_btn", WorldRect(host.Get("Board").transform.FindDeep("Day_btn")!.gameObject)),
+            ("a header", "Back_btn", WorldRect(host.Get("Board").transform.FindDeep("Back_btn")!.gameObject)),
             ("b board", "BoardFrame", WorldRect(host.Get("BoardFrame"))),
             ("d bar", "balance bar", WorldRect(bar.transform.Find("Bar")!.gameObject)),
             ("e banner", "banner", Banner),
         };
+        blocks.AddRange(KitBar("g kit"));
         // every part of the tool band, captions included, must be clear of the others
         foreach (var part in new[] { "Band", "Pause_btn", "Gift_btn", "KeyGroup" })
             blocks.Add(("c band", part, WorldRect(host.Get("LevelPanel").transform.FindDeep(part)!.gameObject)));
@@ -108,8 +126,52 @@ public class ScreenLayoutTests
             ("a menu", "LanguageDropdown", WorldRect(host.Get("Canvas/LanguageDropdown"))),
             ("b bar", "balance bar", bar),
             ("c banner", "banner", Banner),
+            ("f debug", "debug corner", DebugCorner),
         };
         blocks.AddRange(FullRail(run.Root, "d rail"));
+        blocks.AddRange(KitBar("e kit"));
         AssertApart(blocks.ToArray());
+    }
+    [Fact]
+    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart()
+    {
+        using var run = new RootRun();
+        run.Host.Tap(run.Panel._signBtn!.gameObject);
+        run.Host.Advance(0.5);
+        var view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        view._amClaimBtn!.gameObject.SetActive(true);
+        var frame = WorldRect(view._all!.gameObject);
+        Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -960 && frame.yMax <= 960, frame.ToString());
+        var blocks = new List<(string, string, Rect)>();
+        for (var i = 0; i < 7; i++) blocks.Add(("box" + i, "Day" + (i + 1), WorldRect(view._signBtns[i]!.gameObject)));
+        blocks.Add(("claim", "ClaimBtn", WorldRect(view._claimBtn!.gameObject)));
+        blocks.Add(("claim video", "ClaimADBtn", WorldRect(view._claimADBtn!.gameObject)));
+        blocks.Add(("online bar", "Bar", WorldRect(view._barImg!.transform.parent!.gameObject)));
+        blocks.Add(("online text", "OrderText", WorldRect(view._orderText!.gameObject)));
+        blocks.Add(("online claim", "AmClaimBtn", WorldRect(view._amClaimBtn.gameObject)));
+        blocks.Add(("close", "CloseBtn", WorldRect(view._colseBtn!.gameObject)));
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, rect) in blocks)
+            Assert.True(rect.xMin >= frame.xMin - 20 && rect.xMax <= frame.xMax + 20 && rect.yMin >= frame.yMin && rect.yMax <= frame.yMax + 20, name);
+    }
+
+    [Theory]
+    [InlineData("AmazonView")]
+    [InlineData("BTCView")]
+    public void A_withdrawal_screen_frame_ends_under_its_last_item_and_its_close_stays_on_screen(string screen)
+    {
+        using var run = new RootRun();
+        var open = screen == "BTCView" ? run.Panel._btcBtn : run.Panel._amazonBtn;
+        open!.onClick.Invoke();
+        run.Host.Advance(1);
+        var column = run.Root.transform.Find(screen + "/CurrencyTypeView")!;
+        var frame = WorldRect(column.Find("Panel")!.gameObject);
+        var items = column.Find("Content")!.Cast<Transform>().Where(t => t.gameObject.activeSelf).Select(t => WorldRect(t.gameObject)).ToList();
+        Assert.NotEmpty(items);
+        foreach (var item in items) Assert.True(item.yMin > frame.yMin && item.yMax < frame.yMax, $"{item} out of {frame}");
+        var lowest = items.Min(r => r.yMin);
+        Assert.InRange(lowest - frame.yMin, 0f, 100f);
+        var close = WorldRect(column.FindDeep("CloseBtn")!.gameObject);
+        Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
     }
 }

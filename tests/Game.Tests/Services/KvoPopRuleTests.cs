@@ -159,6 +159,29 @@ public class KvoPopRuleTests
         Assert.Equal(0, rule.coolDown);
     }
 
+    // balance, random-earned part, coin ("rand" or a fixed amount), tier: a grant the stored balances could not take whole
+    [Theory]
+    [InlineData("1.7E+308", "0", "rand", "0,1e307,1e307")]
+    [InlineData("1", "1.79769313486231E+308", "rand", "0,1e300,1e300")]
+    [InlineData("1.79769313486231E+308", "0", "1e300", "0,0,1e308")]
+    // halved it fits, but the watched video credits it twice over
+    [InlineData("1.7E+308", "0", "double", "0,1.6e307,1.6e307")]
+    public void An_offer_the_balances_could_not_take_whole_is_refused_and_logged(string balance, string earned, string coin, string tier)
+    {
+        using var fx = new ServicesFixture();
+        var sdk = Open(fx, One(RulesDocs.Rule("event_with_interval", "1", "FlyPP", pick: coin == "double" ? "double" : "direct",
+            coin: coin is "rand" or "double" ? "rand_coin" : "fixed_coin", coinNum: coin is "rand" or "double" ? "" : coin), tiers: tier));
+        Prefs.SetString("KVO_cash_amount_PayPal", balance);
+        Prefs.SetString("KVO_rand_cash_amount_PayPal", earned);
+        GameRandom.Source = new FixedRandomSource().Doubles(0.5);
+        var r = Ask("FlyPP");
+        Assert.False(r.canShow);
+        Assert.StartsWith("block by value ", r.reason);
+        Assert.Single(fx.LogLines("offer of"));
+        var rule = (EventWithInterval)sdk.kvoPopManager!.popManagers["PayPal"].eventPopManagers["FlyPP"];
+        Assert.Equal(0, rule.coolDown);
+    }
+
     [Theory]
     [InlineData("tiered", "0,1,5")]
     [InlineData("cost_total", "x,y,z")]

@@ -43,16 +43,18 @@ public class KvoStoreTests
         Assert.Equal(1.25, a.GetCash("PayPal"));
         Assert.Equal(1.0, a.GetRandCash("PayPal"));
 
-        // no lower bound on the balance; the random-earned part stops at 0
-        a.SubCash("PayPal", 2.0);
-        Assert.Equal("-0.75", Prefs.GetString("KVO_cash_amount_PayPal"));
+        // the random-earned part stops at 0; a spend the balance does not cover is refused, never stored below 0
+        a.SubCash("PayPal", 1.125);
+        Assert.Equal("0.125", Prefs.GetString("KVO_cash_amount_PayPal"));
         Assert.Equal("0", Prefs.GetString("KVO_rand_cash_amount_PayPal"));
+        a.SubCash("PayPal", 2.0);
+        Assert.Equal("0.125", Prefs.GetString("KVO_cash_amount_PayPal"));
 
         // names are case-sensitive and address their own keys
         a.AddCashWithType(CoinRuleType.Fixed, "paypal", 0.1).AddCashWithType(CoinRuleType.Fixed, "paypal", 0.2);
         Assert.Equal("0.3", Prefs.GetString("KVO_cash_amount_paypal"));
         Assert.Equal(0.3, a.GetCash("paypal"));
-        Assert.Equal(-0.75, a.GetCash("PayPal"));
+        Assert.Equal(0.125, a.GetCash("PayPal"));
 
         a.SaveReviewID("a1").SaveReviewID("b2");
         Assert.Equal(",a1,b2", Prefs.GetString("KVO_review_ids"));
@@ -76,7 +78,8 @@ public class KvoStoreTests
     [InlineData("2.5", double.MaxValue)]   // finite, but its 15-digit text reads back as infinity
     [InlineData("1E+308", 1e308)]          // the sum overflows
     [InlineData("-1E+308", -1e308)]
-    public void A_credit_that_would_leave_an_unreadable_balance_changes_nothing(string balance, double value)
+    [InlineData("2.5", -3)]                // it would leave the balance below 0
+    public void A_credit_or_spend_that_would_leave_an_unreadable_or_negative_balance_changes_nothing(string balance, double value)
     {
         using var fx = new ServicesFixture();
         fx.CreateSdk();

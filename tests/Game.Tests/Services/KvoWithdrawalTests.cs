@@ -91,7 +91,8 @@ public class KvoWithdrawalTests
         Assert.Equal("", Prefs.GetString("KVO_review_ids"));
     }
 
-    public static TheoryData<string> Unreadable => new()
+    // the server may have booked a request whose answer the game never read: nothing is settled on a guess
+    public static TheoryData<string> LostAnswers => new()
     {
         "garbage",
         "not json",
@@ -101,48 +102,65 @@ public class KvoWithdrawalTests
         "{\"isSuccess\":true,\"data\":{\"reviewId\":\"r1\",\"timestamp\":1718000000123}}",
         "{\"isSuccess\":false}",
         "{\"isSuccess\":\"yes\"}",
+        "status 500",
+        "silence",
     };
 
+    static string RequestId(FakeRewardServer.Request r) =>
+        JsonDocument.Parse(r.Plain!).RootElement.GetProperty("achievement").GetProperty("KVO_" + KvoReviewJournal.RequestKey).GetString()!;
+
     [Theory]
-    [MemberData(nameof(Unreadable))]
-    public void An_unreadable_answer_fails_distinctly_and_books_nothing(string answer)
+    [MemberData(nameof(LostAnswers))]
+    public void A_lost_answer_books_nothing_keeps_the_amount_reserved_and_the_same_request_goes_out_again(string lost)
     {
-        using var server = Server(_ => answer == "garbage" ? FakeRewardServer.Plain("%%not*base64%%") : FakeRewardServer.Sealed(answer));
-        using var fx = new ServicesFixture(server);
-        Open(fx, 7.5);
-        var a = Submit(0);
-        fx.Pump(() => a.Calls == 1);
-        Assert.Equal((-2L, "invalid answer", (string?)null), (a.Code, a.Message, a.ReviewId));
-        Assert.Equal(7.5, KvoApi.GetCash("PayPal"));
-        Assert.Equal("", Prefs.GetString("KVO_review_ids"));
-    }
-
-    [Fact]
-    public void A_failed_request_hands_on_the_status_and_books_nothing()
-    {
-        using var server = Server(_ => FakeRewardServer.Plain("server error", 500));
-        using var fx = new ServicesFixture(server);
-        Open(fx, 7.5);
-        var a = Submit(0);
-        fx.Pump(() => a.Calls == 1);
-        Assert.Equal(500, a.Code);
-        Assert.Contains("500", a.Message);
-        Assert.Equal(7.5, KvoApi.GetCash("PayPal"));
-    }
-
-    [Fact]
-    public void A_silent_server_times_out_after_15_seconds()
-    {
-        using var server = Server(_ => null);
+        var first = true;
+        using var server = Server(_ =>
+        {
+            if (!first) return Accept("r2");
+            first = false;
+            return lost switch
+            {
+                "garbage" => FakeRewardServer.Plain("%%not*base64%%"),
+                "status 500" => FakeRewardServer.Plain("server error", 500),
+                "silence" => null,
+                _ => FakeRewardServer.Sealed(lost),
+            };
+        });
         using var fx = new ServicesFixture(server);
         Open(fx, 7.5);
         var a = Submit(0);
         fx.Pump(() => server.Count("/submitV2_1") == 1);
-        fx.Host.Advance(14.9);
+        if (lost == "silence") fx.Host.Advance(15.1);
+        fx.Settle();
+
         Assert.Equal(0, a.Calls);
-        fx.Host.Advance(0.2);
-        Assert.Equal((1, 0L, "timeout after 15 s"), (a.Calls, a.Code, a.Message));
+        Assert.Equal("7.5", Prefs.GetString("KVO_cash_amount_PayPal"));
+        Assert.Equal(2.5, KvoApi.GetCash("PayPal"));
+        Assert.Equal("", Prefs.GetString("KVO_review_ids"));
+        Assert.Single(KvoReviewJournal.Entries());
+
+        fx.Host.Advance(KvoCallbackManager.ResendSeconds + 0.1);
+        fx.Pump(() => a.Calls == 1);
+        var sent = server.Requests.Where(r => r.Path == "/submitV2_1").ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.Equal(RequestId(sent[0]), RequestId(sent[1]));
+        Assert.Equal("r2", a.ReviewId);
+        Assert.Equal("2.5", Prefs.GetString("KVO_cash_amount_PayPal"));
+        Assert.Equal(",r2", Prefs.GetString("KVO_review_ids"));
+        Assert.Empty(KvoReviewJournal.Entries());
+    }
+
+    [Fact]
+    public void A_request_the_server_could_not_read_fails_with_its_status_and_frees_the_amount()
+    {
+        using var server = Server(_ => FakeRewardServer.Plain("bad request", 400));
+        using var fx = new ServicesFixture(server);
+        Open(fx, 7.5);
+        var a = Submit(0);
+        fx.Pump(() => a.Calls == 1);
+        Assert.Equal(400, a.Code);
         Assert.Equal(7.5, KvoApi.GetCash("PayPal"));
+        Assert.Empty(KvoReviewJournal.Entries());
     }
 
     [Fact]
@@ -165,6 +183,115 @@ public class KvoWithdrawalTests
         Assert.Equal(("r1", "r2"), (five.ReviewId, ten.ReviewId));
         Assert.Equal(5, KvoApi.GetCash("PayPal"));
         Assert.Equal(2, Prefs.GetString("KVO_review_ids").Split(',', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    // which answer the server gives first, and whether it refuses the first request -> balance after both
+    [Theory]
+    [InlineData("first answered first", false, 0.0)]
+    [InlineData("second answered first", false, 0.0)]
+    [InlineData("first answered first", true, 10.0)]
+    [InlineData("second answered first", true, 10.0)]
+    public void Two_requests_in_flight_each_reserve_their_amount_and_the_balance_never_goes_below_zero(string order, bool refuseFirst, double after)
+    {
+        var gates = new Dictionary<string, TaskCompletionSource>
+        {
+            ["PayPal 10"] = new(TaskCreationOptions.RunContinuationsAsynchronously),
+            ["PayPal 5"] = new(TaskCreationOptions.RunContinuationsAsynchronously),
+        };
+        using var server = new FakeRewardServer(async r =>
+        {
+            if (r.Path == "/timestamp") return FakeRewardServer.Plain("{\"timestamp\":1718000000000}");
+            var name = JsonDocument.Parse(r.Plain!).RootElement.GetProperty("cashInfo").GetProperty("itemName").GetString()!;
+            await gates[name].Task;
+            return name == "PayPal 10" && refuseFirst
+                ? FakeRewardServer.Sealed("{\"isSuccess\":false,\"msg\":\" no\"}")
+                : Accept(name == "PayPal 10" ? "r1" : "r2");
+        });
+        using var fx = new ServicesFixture(server);
+        Open(fx, 15);
+        var ten = Submit(1);
+        // what a later tap sees is net of the request still out
+        Assert.Equal(5, KvoApi.GetCash("PayPal"));
+        var five = Submit(0);
+        Assert.Equal(0, KvoApi.GetCash("PayPal"));
+        // nothing is left for a third
+        var third = Submit(0);
+        Assert.Equal((1, KvoCallbackManager.NotCoveredCode), (third.Calls, third.Code));
+        fx.Pump(() => server.Count("/submitV2_1") == 2);
+        var amounts = server.Requests.Where(r => r.Path == "/submitV2_1")
+            .Select(r => JsonDocument.Parse(r.Plain!).RootElement.GetProperty("cashInfo").GetProperty("amount").GetDouble()).ToList();
+        Assert.Equal(new[] { 5.0, 15.0 }, amounts.Order());
+
+        var (a, b) = order == "first answered first" ? ("PayPal 10", "PayPal 5") : ("PayPal 5", "PayPal 10");
+        gates[a].SetResult();
+        fx.Pump(() => (a == "PayPal 10" ? ten : five).Calls == 1);
+        Assert.InRange(KvoBase.ParseDouble(Prefs.GetString("KVO_cash_amount_PayPal")), 0, 15);
+        gates[b].SetResult();
+        fx.Pump(() => ten.Calls == 1 && five.Calls == 1);
+
+        Assert.Equal(after, KvoApi.GetCash("PayPal"), 9);
+        Assert.Equal(after, KvoBase.ParseDouble(Prefs.GetString("KVO_cash_amount_PayPal")), 9);
+        Assert.Equal(refuseFirst ? -1 : 0, ten.Code);
+        Assert.Equal("r2", five.ReviewId);
+        Assert.Empty(KvoReviewJournal.Entries());
+    }
+
+    // killed while booking an accepted request: before the balance was written, or after it
+    [Theory]
+    [InlineData("15")]
+    [InlineData("10")]
+    public void A_booking_a_kill_cut_short_is_finished_once_when_the_game_starts_again(string storedBalance)
+    {
+        using var server = Server(_ => Accept("never"));
+        using var fx = new ServicesFixture(server);
+        Prefs.SetString("KVO_cash_amount_PayPal", storedBalance);
+        Prefs.SetString("KVO_review_ids", storedBalance == "15" ? "" : ",r1");
+        KvoReviewJournal.Add(new KvoReviewEntry
+        {
+            id = "a1", currency = "PayPal", name = "PayPal 5", value = 5, amount = 15,
+            booking = true, reviewId = "r1", stamp = 1718000000, balanceAfter = 10, randAfter = 0, reviewIdsAfter = ",r1",
+        });
+        var sdk = fx.CreateSdk();
+        Assert.Equal(("10", ",r1"), (Prefs.GetString("KVO_cash_amount_PayPal"), Prefs.GetString("KVO_review_ids")));
+        Assert.Equal(10, KvoApi.GetCash("PayPal"));
+        Assert.Empty(KvoReviewJournal.Entries());
+        sdk.initInfo = KvoRulesDownloadTests.Info();
+        KvoSdk.kvoStatus = KvoStatus.KVO_OPEN;
+        sdk.kvoCallbackManager!.ResendPending();
+        fx.Settle();
+        Assert.Equal(0, server.Count("/submitV2_1"));
+    }
+
+    [Fact]
+    public void A_journal_mangled_at_random_never_throws_and_reads_only_whole_entries()
+    {
+        using var fx = new ServicesFixture();
+        Open(fx, 20);
+        KvoReviewJournal.Add(new KvoReviewEntry { id = "a1", currency = "PayPal", name = "PayPal 5", value = 5, amount = 20, owner = "PayPal0", undoKeys = { "CashOutPayPal0" } });
+        KvoReviewJournal.Add(new KvoReviewEntry { id = "b2", currency = "PayPal", name = "AllAmount", value = 15, amount = 15, booking = true, reviewIdsAfter = ",r1" });
+        var whole = Prefs.GetString(KvoReviewJournal.Key);
+        Assert.Equal(5, KvoReviewJournal.Reserved("PayPal"));
+        var random = new Random(2417);
+        const string chars = "{}[]\":,.-0123456789eEtrufalsn \\";
+        for (var round = 0; round < 400; round++)
+        {
+            var text = whole.ToCharArray().ToList();
+            for (var m = random.Next(1, 4); m > 0 && text.Count > 0; m--)
+            {
+                var at = random.Next(text.Count);
+                switch (random.Next(3))
+                {
+                    case 0: text[at] = chars[random.Next(chars.Length)]; break;
+                    case 1: text.RemoveAt(at); break;
+                    default: text.Insert(at, chars[random.Next(chars.Length)]); break;
+                }
+            }
+            Prefs.SetString(KvoReviewJournal.Key, new string(text.ToArray()));
+            var entries = KvoReviewJournal.Entries();
+            Assert.All(entries, e => Assert.True(e.id.Length > 0 && double.IsFinite(e.value)));
+            Assert.True(double.IsFinite(KvoReviewJournal.Reserved("PayPal")));
+            Assert.True(double.IsFinite(KvoApi.GetCash("PayPal")));
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Net;
 using KvoNS;
 using MondrelSDKNS;
 using Platform;
@@ -127,7 +128,9 @@ public class NativeBridgeTests
         var sdk = Bridge();
         fx.Host.Frame();
         fx.Pump(() => server.Requests.Count == 1);
-        fx.Settle();
+        // the answer is held, so only frames can pass before it: the start must not go ahead on its own
+        fx.Host.Frames(3, 0f);
+        Assert.Equal(1, Http.InFlight);
         Assert.False(sdk.hasInit);
         release.SetResult();
         fx.Pump(() => sdk.hasInit);

@@ -157,7 +157,7 @@ public class RealServerTests
         Assert.Equal((KvoStatus.KVO_CLOSE, "did not pass the rule", (KvoConfig?)null), (KvoSdk.kvoStatus, o.Failure, o.Config));
         Assert.False(File.Exists(fx.CachePath));
         fx.Host.Advance(30);
-        fx.Settle(50);
+        fx.Settle();
         Assert.Equal(3, server.FaultedRules(mode));
     }
 
@@ -187,7 +187,7 @@ public class RealServerTests
         Assert.True(KvoApi.ShowCollectWithEvent("PayPal", "FixPP1").canShow);
         // the cache answered: no further tries
         fx.Host.Advance(30);
-        fx.Settle(50);
+        fx.Settle();
         Assert.Equal(1, server.FaultedRules(mode));
     }
 
@@ -230,8 +230,6 @@ public class RealServerTests
     {
         { "refuse policy", -1, "review is not pass right now. Please try again later.", "refused" },
         { "too few ads", -1, "review is not pass right now. show_ad_number 9/10 not reached.", "refused" },
-        // the server booked it, but the client cannot read that: it must not book it too
-        { "answer under another key", -2, "invalid answer", "accepted" },
         { "request under another key", 400, "HTTP 400 Bad Request", null },
     };
 
@@ -245,8 +243,6 @@ public class RealServerTests
         StartAndOpen(fx);
         KvoApi.AddCashWithType(CoinRuleType.Fixed, "PayPal", 12);
         for (var i = 0; i < (failure == "too few ads" ? 9 : 10); i++) KvoApi.IncShowAdNumber();
-        if (failure == "answer under another key")
-            server.Instance.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Submit, Mode = FaultMode.WrongKey });
         if (failure == "request under another key")
             Settings.Set("reward.server.key", "OtherKey76543210");
 
@@ -261,7 +257,33 @@ public class RealServerTests
         Assert.Equal(12, KvoApi.GetCash("PayPal"), 9);
         Assert.Equal("", Prefs.GetString("KVO_review_ids"));
         Assert.Equal(ledgerOutcome, (string?)server.Ledger().SingleOrDefault()?["outcome"]);
-        fx.Settle(50);
+        fx.Settle();
         Assert.Equal(1, a.Calls);
+    }
+
+    [Fact]
+    public void An_answer_the_client_cannot_read_is_asked_for_again_and_the_server_books_the_request_once()
+    {
+        using var fx = new ServicesFixture();
+        using var server = new LiveServer();
+        StartAndOpen(fx);
+        KvoApi.AddCashWithType(CoinRuleType.Fixed, "PayPal", 12);
+        // the server books it, but the client cannot read that answer
+        server.Instance.Faults.Add(new FaultRule { Endpoint = FaultEndpoint.Submit, Mode = FaultMode.WrongKey, Times = 1 });
+        var a = new Answer();
+        KvoApi.SendReviewByItem(Email, Account, KvoApi.GetKvoItemByIndex("PayPal", 0)!, a.Success, a.Fail);
+        fx.Pump(() => server.Lines("/submitV2_1: PayPal") == 1);
+        fx.Settle();
+        Assert.Equal(0, a.Calls);
+        Assert.Equal(2, KvoApi.GetCash("PayPal"), 9);
+        Assert.Equal("12", Prefs.GetString("KVO_cash_amount_PayPal"));
+
+        fx.Host.Advance(KvoCallbackManager.ResendSeconds + 0.1);
+        fx.Pump(() => a.Calls == 1);
+        Assert.Equal(("R-000001", (string?)null), (a.ReviewId, a.Message));
+        Assert.Equal(1, server.Lines("repeat of an answered request -> accepted R-000001"));
+        Assert.Equal("accepted", (string?)Assert.Single(server.Ledger())["outcome"]);
+        Assert.Equal("2", Prefs.GetString("KVO_cash_amount_PayPal"));
+        Assert.Equal(",R-000001", Prefs.GetString("KVO_review_ids"));
     }
 }

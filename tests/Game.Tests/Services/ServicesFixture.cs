@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Engine.Net;
 using KvoNS;
 using MondrelSDKNS;
 using Platform;
@@ -63,15 +64,15 @@ public sealed class ServicesFixture : IDisposable
         }
     }
 
-    /// <summary>Gives pending real-time work a moment and runs its frames, without moving the clock.</summary>
-    public void Settle(int milliseconds = 150)
+    /// <summary>
+    /// Runs frames without moving the clock until no HTTP request is in flight (each answer handled,
+    /// follow-ups included), then two more frames for the work the answers started. A request that
+    /// should not have been sent is therefore always answered and seen before the test looks.
+    /// </summary>
+    public void Settle(double realSeconds = 10)
     {
-        var until = DateTime.UtcNow.AddMilliseconds(milliseconds);
-        while (DateTime.UtcNow < until)
-        {
-            Host.Frame(0f);
-            Thread.Sleep(2);
-        }
+        Pump(() => Http.InFlight == 0, realSeconds);
+        Host.Frames(2, 0f);
     }
 
     public double Now => Time.realtimeSinceStartupAsDouble;

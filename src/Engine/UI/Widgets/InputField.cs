@@ -669,6 +669,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
 
             var txt = WidgetBuild.Stretched(area.transform, "Text");
             var label = WidgetBuild.AddLabel(txt, "", fontSize, WidgetStyle.Text, TextAnchor.MiddleLeft);
+            label.breakHintSpaces = false; // typed text keeps every space the player typed
             label.horizontalOverflow = HorizontalWrapMode.Overflow;
             label.supportRichText = false;
 

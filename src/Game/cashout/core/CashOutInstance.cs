@@ -94,26 +94,45 @@ public class CashOutInstance : Singleton<CashOutInstance>
     // ---------- paid-video fan-out ----------
 
     /// <summary>One paid video (or several from the debug panel) reaches every feature that counts videos.
-    /// A feature that is missing is skipped; the rest still count.</summary>
+    /// A feature that is missing, or fails, is logged and skipped; the rest still count.</summary>
     public void AddAdCount(int count)
     {
         LogUtility.instance.Log(Tag + "AddAdCount " + count);
         if (!CashOutManager.CashOutBool) return;
-        foreach (var key in Tool.GetStringArray(CashOutStoreKey.CashShowADKeys))
+        Step("ad tags", () =>
         {
-            if (key.Length > 0) KvoStore.AddInt(key, count);
-        }
-        MessageCenter.DispatchMessage(CashOutInfo.IsTimeType);
-        CurrencyIsUnlocking(count);
-        var kit = DSDKManager.instance;
-        if (EngineObject.IsAlive(kit)) kit!.AddAdTimes();
-        else LogUtility.instance.Log(Tag + "AddAdCount: no kit hub");
-        MessageCenter.DispatchMessage(CashOutInfo.IsAM24HoursCashOut);
-        var clock = onlineOften;
-        if (clock != null) clock.SpeedAllUpTime();
-        var panel = Iphone12Panel;
-        if (panel != null) panel.AddRedeemCount(count);
-        MessageCenter.DispatchMessage(CashOutInfo.AddBTC_Bubble);
+            foreach (var key in Tool.GetStringArray(CashOutStoreKey.CashShowADKeys))
+            {
+                if (key.Length > 0) KvoStore.AddInt(key, count);
+            }
+        });
+        Step(CashOutInfo.IsTimeType, () => MessageCenter.DispatchMessage(CashOutInfo.IsTimeType));
+        Step("CurrencyIsUnlocking", () => CurrencyIsUnlocking(count));
+        Step("AddAdTimes", () =>
+        {
+            var kit = DSDKManager.instance;
+            if (EngineObject.IsAlive(kit)) kit!.AddAdTimes();
+            else LogUtility.instance.Log(Tag + "AddAdCount: no kit hub");
+        });
+        Step(CashOutInfo.IsAM24HoursCashOut, () => MessageCenter.DispatchMessage(CashOutInfo.IsAM24HoursCashOut));
+        Step("SpeedAllUpTime", () =>
+        {
+            var clock = onlineOften;
+            if (clock != null) clock.SpeedAllUpTime();
+        });
+        Step("AddRedeemCount", () =>
+        {
+            var panel = Iphone12Panel;
+            if (panel != null) panel.AddRedeemCount(count);
+        });
+        Step(CashOutInfo.AddBTC_Bubble, () => MessageCenter.DispatchMessage(CashOutInfo.AddBTC_Bubble));
+    }
+
+    /// <summary>One target of the paid-video fan-out; a failing target must not cost the others their video.</summary>
+    static void Step(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Log.Error(Tag + "AddAdCount: " + what + " failed", e); }
     }
 
     public void CurrencyIsUnlocking(int count)

@@ -49,6 +49,8 @@ public class CashOutSmallView : Behaviour
         PPTarget = view._paypalBtn?.transform;
         AMTarget = view._amazonBtn?.transform;
         BTCTarget = view._btcBtn?.transform;
+        // diamonds and gold land on the kit's buttons once the kit exists
+        Quorvin.CashOutGame.DSDKManager.PointTokens(this);
     }
 
     protected override void OnDestroy()

@@ -19,7 +19,6 @@ public class OnlineOften : Singleton<OnlineOften>
     TimeSpan _onlineOftenTime;
     DateTime _lastTime;
     /// <summary>The red dot of a waiting online-time reward; placed by the scene.</summary>
-    [OptionalField("placed by the sign-in feature")]
     public GameObject? _signTips;
     bool _isOnlineOften;
 

@@ -32,6 +32,8 @@ public class LanguageManager : SingletonMono<LanguageManager>
         {
             _languageKey = Known(value);
             Label.DefaultLanguage = TextLanguageOf(_languageKey);
+            // the Japanese column comes with a space after every character (see GetTextByKey): line-break hints
+            Label.DefaultBreakHintSpaces = _languageKey == LanguageType.JP;
         }
     }
 

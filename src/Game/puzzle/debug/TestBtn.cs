@@ -114,7 +114,7 @@ public class TestBtn : Behaviour
     public void ADDDiamond()
     {
         var kit = DSDKManager.instance;
-        if (EngineObject.IsAlive(kit)) kit!.ShowReceiveView(CurrencyName.Diamond, EventName.TestDA, _ => { }, false);
+        if (EngineObject.IsAlive(kit)) kit!.ShowReceiveView(CurrencyName.Diamond, EventName.TestDA, null, false);
         else LogUtility.instance.Log(Tag + "ADDDiamond: no kit hub");
     }
 

@@ -36,6 +36,14 @@ public abstract class BaseEventPopManager : EventPopManager
             result = v <= 0 || !KvoBase.IsStorableAmount(v)
                 ? CanShowResult.Fail("block by value " + KvoBase.DoubleToStirng(v))
                 : AddPickCondition(currency, isFloat, type, v);
+            // an offer the balances could not take whole would be shown and then not credited; a doubled
+            // offer is credited twice over when its video is watched
+            var most = result.pickCondition == PickCondition.doubleRule ? result.value * 2 : result.value;
+            if (result.canShow && KvoSdk.GetInstance()?.achievementManager is { } a && !a.CanAddCash(type, currency, most))
+            {
+                global::Engine.Log.Warn("kvo: offer of " + KvoBase.DoubleToStirng(result.value) + " " + currency + " refused, the balance could not take it");
+                result = CanShowResult.Fail("block by value " + KvoBase.DoubleToStirng(result.value));
+            }
         }
         Count(result);
         return result;

@@ -32,16 +32,26 @@ public class KvoAchievementManager
 
     public static string GetRandCurrencyKey(string currency) => RAND_CASH_AMOUNT + "_" + currency;
 
-    public double GetCash(string currency) => KvoStore.GetDouble(GetCurrencyKey(currency), 0);
+    /// <summary>The balance not yet withdrawn: the stored balance less every withdrawal request still out.</summary>
+    public double GetCash(string currency) => GetStoredCash(currency) - KvoReviewJournal.Reserved(currency);
+
+    /// <summary>The stored balance, requests still out included.</summary>
+    public double GetStoredCash(string currency) => KvoStore.GetDouble(GetCurrencyKey(currency), 0);
 
     public double GetRandCash(string currency) => KvoStore.GetDouble(GetRandCurrencyKey(currency), 0);
+
+    /// <summary>Whether both balances can take the grant whole: an offer that could not be credited is never made.</summary>
+    public bool CanAddCash(CoinRuleType type, string currency, double value) =>
+        KvoBase.IsStorableAmount(value)
+        && KvoBase.IsStorableAmount(GetStoredCash(currency) + value)
+        // a negative amount (a caller's replaced value) never takes the balance below what is not yet withdrawn
+        && (value >= 0 || GetCash(currency) + value >= 0)
+        && (type != CoinRuleType.Rand || KvoBase.IsStorableAmount(GetRandCash(currency) + value));
 
     /// <summary>A grant that would leave a balance that cannot be stored is refused whole: neither balance moves.</summary>
     public KvoAchievementManager AddCashWithType(CoinRuleType type, string currency, double value)
     {
-        if (!KvoBase.IsStorableAmount(value)
-            || !KvoBase.IsStorableAmount(GetCash(currency) + value)
-            || (type == CoinRuleType.Rand && !KvoBase.IsStorableAmount(GetRandCash(currency) + value)))
+        if (!CanAddCash(type, currency, value))
         {
             global::Engine.Log.Warn("kvo: grant of " + KvoBase.DoubleToStirng(value) + " " + currency + " refused, the balance could not be stored");
             return this;
@@ -59,12 +69,20 @@ public class KvoAchievementManager
     public KvoAchievementManager AddCash(CanShowResult result) =>
         AddCashWithType(result.coinRuleType, result.currency ?? "", result.value);
 
-    /// <summary>No lower bound on the balance; the random-earned part stops at 0.</summary>
+    /// <summary>
+    /// A spend the balance not yet withdrawn does not cover is refused, so the balance is never stored
+    /// below 0 nor below what requests still out have reserved; the random-earned part stops at 0.
+    /// </summary>
     public KvoAchievementManager SubCash(string currency, double amount)
     {
-        if (!KvoBase.IsStorableAmount(amount) || !KvoBase.IsStorableAmount(GetCash(currency) - amount))
+        if (!KvoBase.IsStorableAmount(amount) || !KvoBase.IsStorableAmount(GetStoredCash(currency) - amount))
         {
             global::Engine.Log.Warn("kvo: spend of " + KvoBase.DoubleToStirng(amount) + " " + currency + " refused, the balance could not be stored");
+            return this;
+        }
+        if (amount > GetCash(currency))
+        {
+            global::Engine.Log.Warn("kvo: spend of " + KvoBase.DoubleToStirng(amount) + " " + currency + " refused, the balance does not cover it");
             return this;
         }
         KvoStore.AddDouble(GetCurrencyKey(currency), -amount);

@@ -87,9 +87,13 @@ public static class KvoApi
         return items != null && index >= 0 && index < items.Count ? items[index] : null;
     }
 
-    /// <summary>Submits a withdrawal of the item; while not open nothing is sent and no handler runs.</summary>
+    /// <summary>
+    /// Submits a withdrawal of the item; while not open nothing is sent and no handler runs. The
+    /// owner names what the request belongs to and the undo keys hold its state, deleted if the
+    /// server refuses the request, also when that answer comes in a later run.
+    /// </summary>
     public static void SendReviewByItem(string email, string account, KvoItem item,
-        ReviewSuccessDelegate? success, ReviewFailDelegate? fail)
+        ReviewSuccessDelegate? success, ReviewFailDelegate? fail, string? owner = null, IReadOnlyList<string>? undoKeys = null)
     {
         var manager = KvoSdk.GetInstance()?.kvoCallbackManager;
         if (!IsOpen || manager == null) return;
@@ -98,16 +102,16 @@ public static class KvoApi
             global::Engine.Log.Warn("kvo: withdrawal without an item; nothing sent");
             return;
         }
-        manager.SendReviewByItem(email, account, item, success, fail);
+        manager.SendReviewByItem(email, account, item, success, fail, owner, undoKeys);
     }
 
     /// <summary>Submits a withdrawal of the whole current balance of the currency.</summary>
     public static void SendReviewWithAllAmount(string email, string account, string currency,
-        ReviewSuccessDelegate? success, ReviewFailDelegate? fail)
+        ReviewSuccessDelegate? success, ReviewFailDelegate? fail, string? owner = null, IReadOnlyList<string>? undoKeys = null)
     {
         if (!IsOpen || KvoSdk.GetInstance()?.kvoCallbackManager == null) return;
         var item = new KvoItem { currency = currency, name = "AllAmount", value = GetCash(currency) };
-        SendReviewByItem(email, account, item, success, fail);
+        SendReviewByItem(email, account, item, success, fail, owner, undoKeys);
     }
 
     /// <summary>

@@ -49,6 +49,8 @@ public class KvoSdk : Behaviour
         instance = this;
         kvoCallbackManager = new KvoCallbackManager(this);
         achievementManager = new KvoAchievementManager(this);
+        // a booking a kill cut short is finished before anything reads a balance
+        kvoCallbackManager.FinishBookings();
     }
 
     protected override void OnDestroy()
@@ -112,6 +114,8 @@ public class KvoSdk : Behaviour
             return;
         }
         kvoStatus = KvoStatus.KVO_OPEN;
+        // requests of an earlier run whose answers never came go out again; the server knows repeats
+        kvoCallbackManager?.ResendPending();
         var success = openKvoSuccess;
         if (success != null) KvoBase.Invoke(() => success(config));
         UploadLog("kvo_status", new Dictionary<string, string>

@@ -13,8 +13,10 @@ namespace Quorvin.CashOut;
 /// order request, and finished. Every stage lives in <see cref="CurrencyItemStore"/>; the screen that
 /// owns the view calls the tap step and, after every paid video and button build, the re-check.
 /// In phone mode (a second copy set by its scene) it lists the phone prize's conditions as bars.
-/// A submission the reward server refuses, or one that fails or cannot be sent, makes the item fresh
-/// again with a toast: nothing is shown as done for a request the server did not accept.
+/// A submission the reward server refuses, or one that cannot be sent, makes the item fresh again with
+/// a toast: nothing is shown as done for a request the server did not accept. One whose answer is lost
+/// stays submitted while the reward SDK asks again (its amount stays reserved), so an item is never
+/// both refunded and pending.
 /// </summary>
 public class CurrencyConditionView : Behaviour
 {
@@ -169,7 +171,8 @@ public class CurrencyConditionView : Behaviour
             var serial = NextSubmission(stamp);
             KvoApi.SendReviewWithAllAmount(Prefs.GetString(currency + "CashOutEMail1"), Prefs.GetString(currency + "CashOutEMail2"), currency,
                 (_, _) => Accepted(currency),
-                (code, message) => Refused(stamp, serial, code, message));
+                (code, message) => Refused(stamp, serial, code, message),
+                stamp, CurrencyItemStore.FreshKeys(stamp));
             CData.LogEvent("CashOut_Food_Items_Begin");
             if (!CurrencyItemStore.IsSubmitted(stamp)) return true;
         }
@@ -295,9 +298,11 @@ public class CurrencyConditionView : Behaviour
         var account = currency == "BTC" ? email : Prefs.GetString(currency + "CashOutEMail2");
         var stamp = CurrencyItemStore.Stamp(currency, index);
         var serial = NextSubmission(stamp);
+        // a refusal answered only after a restart still makes the item fresh: the SDK undoes its keys
         KvoApi.SendReviewByItem(email, account, item,
             (_, _) => Accepted(currency),
-            (code, message) => Refused(stamp, serial, code, message));
+            (code, message) => Refused(stamp, serial, code, message),
+            stamp, CurrencyItemStore.FreshKeys(stamp));
     }
 
     void Accepted(string currency)

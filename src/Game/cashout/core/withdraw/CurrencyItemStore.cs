@@ -150,12 +150,12 @@ public static class CurrencyItemStore
     /// </summary>
     public static void MakeFresh(string stamp)
     {
-        Prefs.DeleteKey(SubmitKey(stamp));
-        Prefs.DeleteKey(StageKey(stamp));
-        Prefs.DeleteKey(OrderTimeKey(stamp));
-        Prefs.DeleteKey(OrderCountKey(stamp));
+        foreach (var key in FreshKeys(stamp)) Prefs.DeleteKey(key);
         Prefs.Save();
     }
+
+    /// <summary>The keys whose deletion makes the item fresh, the submission first.</summary>
+    public static string[] FreshKeys(string stamp) => new[] { SubmitKey(stamp), StageKey(stamp), OrderTimeKey(stamp), OrderCountKey(stamp) };
 
     /// <summary>Finished: "CashOut" 1 and the stage "1".</summary>
     public static void MarkDone(string stamp)
