@@ -43,13 +43,15 @@ public class EntryRailTests
             // the entries start one frame later, after the only broadcast of a run that stays on
             ad.OpenKvoSuccess(sdk.kvoConfig);
             var root = EngineObject.FindObjectOfType<CashOutManager>()!.transform;
+            // the features' own entries already stand on the rail
+            var taken = EntryRailUi.Rail(root).Column(RailSide.Left)!.childCount;
             var plain = EntryRailUi.Button(root, "PlainEntry", RailSide.Left, CashOutArt.BtcCoin).gameObject.AddComponent<CashOutBtn>();
             var timed = EntryRailUi.Button(root, "TimedEntry", RailSide.Right, CashOutArt.Diamond).gameObject.AddComponent<TimedEntry>();
             fx.Host.Frames(2);
             Assert.Equal(openAtStart, CashOutManager.CashOutBool);
             Assert.Equal((openAtStart, openAtStart), (plain.gameObject.activeSelf, timed.gameObject.activeSelf));
             Assert.Equal(openAtStart ? 1 : 0, timed.Scheduled);
-            Assert.Equal(EntryRail.Slot(RailSide.Left, 0), plain.transform.anchoredPosition);
+            Assert.Equal(EntryRail.Slot(RailSide.Left, taken), plain.transform.anchoredPosition);
 
             if (openAtStart) return;
             // closed at start: the hub's next evaluation opens the mode and tells the entries
@@ -68,10 +70,13 @@ public class EntryRailTests
     {
         using var run = new RootRun();
         var rail = EntryRailUi.Rail(run.Root.transform);
-        var placed = Enumerable.Range(0, EntryRail.SlotsPerSide).Select(i => rail.Add("E" + i, RailSide.Right).transform.anchoredPosition).ToList();
-        Assert.Equal(Enumerable.Range(0, EntryRail.SlotsPerSide).Select(i => EntryRail.Slot(RailSide.Right, i)), placed);
+        // the slots the features' own entries have not taken
+        var right = rail.Column(RailSide.Right)!.childCount;
+        var left = rail.Column(RailSide.Left)!.childCount;
+        var placed = Enumerable.Range(right, EntryRail.SlotsPerSide - right).Select(i => rail.Add("E" + i, RailSide.Right).transform.anchoredPosition).ToList();
+        Assert.Equal(Enumerable.Range(right, EntryRail.SlotsPerSide - right).Select(i => EntryRail.Slot(RailSide.Right, i)), placed);
         Assert.True(placed.Zip(placed.Skip(1)).All(p => p.First.Y - p.Second.Y >= EntryRail.ButtonSize));
         Assert.Throws<InvalidOperationException>(() => rail.Add("Extra", RailSide.Right));
-        Assert.Equal(EntryRail.Slot(RailSide.Left, 0), rail.Add("L0", RailSide.Left).transform.anchoredPosition);
+        Assert.Equal(EntryRail.Slot(RailSide.Left, left), rail.Add("L0", RailSide.Left).transform.anchoredPosition);
     }
 }
