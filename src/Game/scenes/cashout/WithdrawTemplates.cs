@@ -13,7 +13,6 @@ namespace Quorvin.CashOut;
 public static class WithdrawTemplates
 {
     public static readonly Color Orange = new(1f, 0.48f, 0f);
-    public static readonly Color Track = new(1f, 1f, 1f, 0.18f);
     public static readonly Color Fill = new(1f, 0.78f, 0.2f);
 
     /// <summary>A language tool whose colour entry 1 is the time colour of the countdowns.</summary>
@@ -119,9 +118,10 @@ public static class WithdrawTemplates
             view._myCashText.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
             view._currencyCountDown = CountDown(root.transform, new Vector2(0, 190), new Vector2(840, 70), colours);
             view._currencyCountDown.gameObject.SetActive(false);
-            var bars = UiKit.Node("Bars", root.transform, new Vector2(0, 30), new Vector2(900, 200));
+            // the condition bars and the order request take turns in the middle of the window
+            var bars = UiKit.Node("Bars", root.transform, new Vector2(0, -60), new Vector2(900, 200));
             view._progressbar = Progressbar(bars.transform, new Vector2(0, 10), look);
-            view._orderRequest = OrderRequest(root.transform, new Vector2(0, -120), colours);
+            view._orderRequest = OrderRequest(root.transform, new Vector2(0, -90), colours);
             view._lookADText = Text("LookAD", root.transform, new Vector2(0, -330), new Vector2(820, 90), "", 32);
             view._redeemBtn = CashOutLook.PillButton(root.transform, "RedeemBtn", new Vector2(0, -460), new Vector2(460, 140), "REDEEM", fontSize: 56);
             CashOutLook.PillCaption(view._redeemBtn)!.gameObject.name = "Text-REDEEM";
