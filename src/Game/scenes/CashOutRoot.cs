@@ -65,7 +65,7 @@ public static class CashOutRoot
             foreach (var column in service._newCurrencyTypeView) column._CashOutManager = hub;
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
-            hub._signView = StandInWindow(root.transform, "SignView", CashOutLook.Currency.Gold);
+            hub._signView = SignViewUi.Build(root.transform, hub, panel, hub._onlineOften.GetComponent<OnlineOften>()!).gameObject;
             hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
             ActivityTemplates.Tasks(root.transform);
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutLook.Currency.Amazon);

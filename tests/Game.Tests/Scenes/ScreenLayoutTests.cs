@@ -132,6 +132,29 @@ public class ScreenLayoutTests
         blocks.AddRange(KitBar("e kit"));
         AssertApart(blocks.ToArray());
     }
+    [Fact]
+    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart()
+    {
+        using var run = new RootRun();
+        run.Host.Tap(run.Panel._signBtn!.gameObject);
+        run.Host.Advance(0.5);
+        var view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        view._amClaimBtn!.gameObject.SetActive(true);
+        var frame = WorldRect(view._all!.gameObject);
+        Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -960 && frame.yMax <= 960, frame.ToString());
+        var blocks = new List<(string, string, Rect)>();
+        for (var i = 0; i < 7; i++) blocks.Add(("box" + i, "Day" + (i + 1), WorldRect(view._signBtns[i]!.gameObject)));
+        blocks.Add(("claim", "ClaimBtn", WorldRect(view._claimBtn!.gameObject)));
+        blocks.Add(("claim video", "ClaimADBtn", WorldRect(view._claimADBtn!.gameObject)));
+        blocks.Add(("online bar", "Bar", WorldRect(view._barImg!.transform.parent!.gameObject)));
+        blocks.Add(("online text", "OrderText", WorldRect(view._orderText!.gameObject)));
+        blocks.Add(("online claim", "AmClaimBtn", WorldRect(view._amClaimBtn.gameObject)));
+        blocks.Add(("close", "CloseBtn", WorldRect(view._colseBtn!.gameObject)));
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, rect) in blocks)
+            Assert.True(rect.xMin >= frame.xMin - 20 && rect.xMax <= frame.xMax + 20 && rect.yMin >= frame.yMin && rect.yMax <= frame.yMax + 20, name);
+    }
+
     [Theory]
     [InlineData("AmazonView")]
     [InlineData("BTCView")]
