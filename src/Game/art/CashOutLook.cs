@@ -232,6 +232,9 @@ public static class CashOutLook
     /// <summary>The window frame: a deep violet card with a golden double rim, nine-sliced (the reward pop-up's card).</summary>
     public static Sprite Frame => CashOutArt.Card;
 
+    /// <summary>An inset panel inside a frame (an item, a strip, a row): darker violet glass with a soft light rim, nine-sliced.</summary>
+    public static Sprite Inset => StarArt.GlassPanel(new Color(0.16f, 0.10f, 0.40f, 0.95f), new Color(1f, 1f, 1f, 0.3f), 36);
+
     /// <summary>The header band of a window in a currency's colour: rounded top corners that sit in the frame, a glossy top and a golden foot line, nine-sliced.</summary>
     public static Sprite HeaderBand(Currency currency) => Cached("band" + currency, () =>
     {
@@ -268,6 +271,9 @@ public static class CashOutLook
 
     /// <summary>Size of the close button in view units.</summary>
     public const float CloseSize = 100;
+
+    /// <summary>A balance chip of the cash-out bar: dark glass with a rim of the currency's colour, nine-sliced.</summary>
+    public static Sprite Chip(Currency currency) => CashOutArt.Chip(Tint(currency));
 
     // ---------- pills ----------
 
@@ -317,20 +323,23 @@ public static class CashOutLook
         return SpriteAtlas.Pack(bmp, 200, new Vector4(r + 2, r + 2, r + 2, r + 2), "look");
     });
 
-    /// <summary>The fill of a progress bar: white with a glossy top half, to tint; nine-sliced.</summary>
+    /// <summary>
+    /// The fill of a progress bar: a white capsule with a glossy top half, to tint. It is drawn long (a filled
+    /// image stretches it whole), so its round ends keep their shape on the kit's bars.
+    /// </summary>
     public static Sprite BarFill => Cached("fill", () =>
     {
-        const int r = 24, size = r * 2 + 8;
-        var (bmp, c) = PictureKit.Surface(size, size);
+        const int w = 600, h = 44;
+        var (bmp, c) = PictureKit.Surface(w, h);
         using var p = new SKPaint { IsAntialias = true };
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, size),
-            new[] { SKColors.White, new SKColor(225, 225, 225) }, SKShaderTileMode.Clamp);
-        c.DrawRoundRect(new SKRect(1, 1, size - 1, size - 1), r, r, p);
+        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
+            new[] { new SKColor(235, 235, 235), new SKColor(190, 190, 190) }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(new SKRect(0, 0, w, h), h / 2f, h / 2f, p);
         p.Shader = null;
         p.Color = new SKColor(255, 255, 255, 255);
-        c.DrawRoundRect(new SKRect(6, 4, size - 6, size / 2f), r / 2f, r / 2f, p);
+        c.DrawRoundRect(new SKRect(h * 0.3f, 3, w - h * 0.3f, h * 0.45f), h * 0.2f, h * 0.2f, p);
         c.Dispose();
-        return SpriteAtlas.Pack(bmp, 200, new Vector4(r + 2, r + 2, r + 2, r + 2), "look");
+        return SpriteAtlas.Pack(bmp, 200, name: "look");
     });
 
     /// <summary>The gold of a bar's fill.</summary>
@@ -524,6 +533,74 @@ public static class CashOutLook
         // the tails and the fold stay clear of the text
         label.transform.Stretch(size.X * 0.16f, size.Y * 0.24f, size.X * 0.16f, size.Y * 0.1f);
         return img;
+    }
+
+    /// <summary>
+    /// A money figure that reads as one: the localised sign of <paramref name="signKey"/> ("$"; none when empty)
+    /// and the amount side by side at one size, centred in a row at <paramref name="position"/>. Returns the
+    /// amount's label, which the view writes; the row sizes itself to what it shows.
+    /// </summary>
+    public static Label Figure(Transform parent, string name, Vector2 position, Vector2 size, string signKey, float fontSize, Color? colour = null)
+    {
+        var row = UiKit.Node(name + "Row", parent, position, size);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = true;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        layout.spacing = fontSize * 0.08f;
+        if (signKey.Length > 0)
+            Fixed(Caption(row.transform, signKey, Vector2.Zero, new Vector2(fontSize * 2.5f, size.Y), fontSize, colour));
+        return Fixed(Text(name, row.transform, Vector2.Zero, new Vector2(size.X, size.Y), "", fontSize, colour));
+
+        static Label Fixed(Label l)
+        {
+            // the row gives each part the width it needs, so both stay at the one size
+            l.resizeTextForBestFit = false;
+            return l;
+        }
+    }
+
+    /// <summary>
+    /// Keeps a framed column as tall as what it holds: each frame the frame's height becomes
+    /// <see cref="Top"/> + the preferred height of <see cref="Content"/> + <see cref="Bottom"/> (within
+    /// <see cref="MinHeight"/> and <see cref="MaxHeight"/>), centred where it stands; the other children of the
+    /// object move with the frame's top edge. Put it on the object that holds the frame and the content.
+    /// </summary>
+    public sealed class FitToContent : Behaviour
+    {
+        public Transform? Frame;
+        public Transform? Content;
+        public float Top;
+        public float Bottom = 40;
+        public float MinHeight = 600;
+        public float MaxHeight = 1760;
+
+        protected override void LateUpdate() => Fit();
+
+        /// <summary>Sizes the frame now (the layout of the content has run this frame).</summary>
+        public void Fit()
+        {
+            if (Frame == null || Content == null) return;
+            var wanted = Math.Clamp(Top + LayoutUtility.GetPreferredHeight(Content) + Bottom, MinHeight, MaxHeight);
+            var now = Frame.sizeDelta.Y;
+            if (MathF.Abs(wanted - now) < 0.5f) return;
+            var shift = (wanted - now) / 2;
+            Frame.sizeDelta = new Vector2(Frame.sizeDelta.X, wanted);
+            for (var i = 0; i < transform.childCount; i++)
+            {
+                var child = transform.GetChild(i);
+                if (child == Frame) continue;
+                child.anchoredPosition += new Vector2(0, shift);
+            }
+            // children of the frame are laid out from its centre as well
+            for (var i = 0; i < Frame.childCount; i++)
+            {
+                var child = Frame.GetChild(i);
+                child.anchoredPosition += new Vector2(0, shift);
+            }
+        }
     }
 
     /// <summary>

@@ -67,16 +67,16 @@ public static class CashOutRoot
             foreach (var column in service._newCurrencyTypeView) column._CashOutManager = hub;
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
-            hub._signView = StandInWindow(root.transform, "SignView", CashOutArt.Calendar);
+            hub._signView = SignViewUi.Build(root.transform, hub, panel, hub._onlineOften.GetComponent<OnlineOften>()!).gameObject;
             hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
             ActivityTemplates.Tasks(root.transform);
-            hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutArt.AmazonCoin);
+            hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutLook.Currency.Amazon);
             hub.Evaluation_Panel = EvaluationPanel.Build(root.transform);
             hub._timeleftView = screens.Wait;
-            hub._miningView = StandInWindow(root.transform, "MiningView", CashOutArt.BtcCoin).AddComponent<BTC_MiningView>();
-            hub._cash = StandInWindow(root.transform, "ReasureChest", CashOutArt.AmazonCoin).AddComponent<ReasureChestMrg>();
-            hub._awardMarquee = StandInWindow(root.transform, "AwardMarquee", CashOutArt.PayPalCoin).AddComponent<CashOutAwardMarquee>();
-            hub._diamondView = StandInWindow(root.transform, "DiamondView", CashOutArt.Diamond).AddComponent<CashOutDiamondView>();
+            hub._miningView = StandInWindow(root.transform, "MiningView", CashOutLook.Currency.Btc).AddComponent<BTC_MiningView>();
+            hub._cash = StandInWindow(root.transform, "ReasureChest", CashOutLook.Currency.Amazon).AddComponent<ReasureChestMrg>();
+            hub._awardMarquee = StandInWindow(root.transform, "AwardMarquee", CashOutLook.Currency.PayPal).AddComponent<CashOutAwardMarquee>();
+            hub._diamondView = StandInWindow(root.transform, "DiamondView", CashOutLook.Currency.Diamond).AddComponent<CashOutDiamondView>();
 
             hub._RecvieView = BuildReceiveView(root.transform, panel).gameObject;
 
@@ -115,9 +115,10 @@ public static class CashOutRoot
         var bar = UiKit.Image("Bar", go.transform, Vector2.Zero, new Vector2(1064, PanelHeight),
             StarArt.GlassPanel(new Color(0.10f, 0.06f, 0.30f, 0.92f), new Color(1f, 1f, 1f, 0.22f), 30));
         bar.type = ImageType.Sliced;
-        (view._paypalBtn, view._usdText) = Chip(go.transform, "PayPalBtn", new Vector2(-382, 0), 290, CashOutArt.PayPalCoin, CashOutArt.PayPalBlue);
-        (view._amazonBtn, view._amazonText) = Chip(go.transform, "AmazonBtn", new Vector2(-82, 0), 290, CashOutArt.AmazonCoin, CashOutArt.AmazonOrange);
-        (view._btcBtn, view._btcText) = Chip(go.transform, "BTCBtn", new Vector2(232, 0), 320, CashOutArt.BtcCoin, CashOutArt.BtcAmber, 36);
+        // the fiat balances write their sign at 40: the rest is at 40 too
+        (view._paypalBtn, view._usdText) = Chip(go.transform, "PayPalBtn", new Vector2(-382, 0), 290, CashOutLook.Currency.PayPal, 40);
+        (view._amazonBtn, view._amazonText) = Chip(go.transform, "AmazonBtn", new Vector2(-82, 0), 290, CashOutLook.Currency.Amazon, 40);
+        (view._btcBtn, view._btcText) = Chip(go.transform, "BTCBtn", new Vector2(232, 0), 320, CashOutLook.Currency.Btc, 36);
 
         var sign = UiKit.Node("SignBtn", go.transform, new Vector2(476, 0), new Vector2(80, 80));
         var rays = UiKit.Image("Ribbon", sign.transform, Vector2.Zero, new Vector2(110, 110), FoundationArt.Sunburst);
@@ -132,13 +133,13 @@ public static class CashOutRoot
         return view;
     }
 
-    static (Button, Label) Chip(Transform parent, string name, Vector2 position, float width, Sprite coin, Color rim, float fontSize = 42)
+    static (Button, Label) Chip(Transform parent, string name, Vector2 position, float width, CashOutLook.Currency currency, float fontSize)
     {
-        var img = UiKit.Image(name, parent, position, new Vector2(width, 70), CashOutArt.Chip(rim));
+        var img = UiKit.Image(name, parent, position, new Vector2(width, 70), CashOutLook.Chip(currency));
         img.type = ImageType.Sliced;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        UiKit.Image("Coin", img.transform, new Vector2(-width / 2 + 38, 0), new Vector2(60, 60), coin).raycastTarget = false;
+        CashOutLook.CoinImage(img.transform, new Vector2(-width / 2 + 38, 0), 60, currency);
         var text = PuzzleUi.Text("Balance", img.transform, new Vector2(42, 0), new Vector2(width - 100, 70), "0", fontSize);
         text.raycastTarget = false;
         text.supportRichText = true;
@@ -160,21 +161,26 @@ public static class CashOutRoot
         guide.raycastTarget = false;
         guide.transform.localEulerAngles = new Vector3(0, 0, 180);
         guide.transform.DOLocalMoveY(guideY - 30, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        // says what the pointer asks for, above it and clear of the screen's edge
+        var caption = CashOutLook.Caption(guide.transform, "Tap PayPal to see your cash", new Vector2(0, -150), new Vector2(560, 90), 48, PuzzleUi.Gold,
+            wrap: true);
+        caption.transform.localEulerAngles = new Vector3(0, 0, 180);
+        // the pointer is turned over: its local left is the screen's right
+        caption.transform.anchoredPosition = new Vector2(-142, caption.transform.anchoredPosition.Y);
+        mask.gameObject.AddComponent<GuideHandsYield>();
         hub.NewGuide = Hidden(guide.gameObject);
     }
 
     // ---------- stand-in windows for the screens that are not built yet ----------
 
-    static (GameObject window, Transform card) Window(Transform root, string name, Sprite icon)
+    static (GameObject window, Transform card) Window(Transform root, string name, CashOutLook.Currency currency)
     {
         var window = UiKit.FullScreen(name, root, null, Dim);
         window.gameObject.AddComponent<CashOutFormCount>();
-        var card = UiKit.Image("Card", window.transform, new Vector2(0, 60), new Vector2(820, 760), CashOutArt.Card);
-        card.type = ImageType.Sliced;
-        UiKit.Image("Icon", card.transform, new Vector2(0, 170), new Vector2(240, 240), icon).raycastTarget = false;
-        var close = UiKit.Image("Close", card.transform, new Vector2(360, 330), new Vector2(96, 96), FoundationArt.CloseButton);
-        var button = close.gameObject.AddComponent<Button>();
-        button.targetGraphic = close;
+        var look = CashOutLook.Window(window.transform, "Card", new Vector2(0, 60), new Vector2(820, 760), currency, null, 130, closeName: "Close");
+        var card = look.Frame;
+        CashOutLook.CoinImage(card.transform, new Vector2(0, 60), 240, currency, "Icon");
+        var button = look.Close!;
         var go = window.gameObject;
         CashOutBackKey.Mark(go, button);
         button.onClick.AddListener(() =>
@@ -186,7 +192,7 @@ public static class CashOutRoot
         return (go, card.transform);
     }
 
-    static GameObject StandInWindow(Transform root, string name, Sprite icon) => Window(root, name, icon).window;
+    static GameObject StandInWindow(Transform root, string name, CashOutLook.Currency currency) => Window(root, name, currency).window;
 
     // ---------- reward pop-up ----------
 
@@ -221,14 +227,16 @@ public static class CashOutRoot
             else if (i == 1) view._amazonText = balance;
             else view._btcText = balance;
 
+            // without a bonus card under them (BTC) the claim buttons take its room
+            var claimY = i < 2 ? -185f : -250f;
             var direct = new[] { 0, 1, 4 }[i];
             var video = new[] { 2, 3, 5 }[i];
-            view._redeemBtn[direct] = CashOutLook.PillButton(t, "Direct", new Vector2(0, -185), new Vector2(480, 136), "Get", fontSize: 56);
-            view._redeemBtn[video] = CashOutLook.PillButton(t, "Video", new Vector2(0, -185), new Vector2(480, 136), "Get", fontSize: 56, video: true);
+            view._redeemBtn[direct] = CashOutLook.PillButton(t, "Direct", new Vector2(0, claimY), new Vector2(480, 136), "Get", fontSize: 56);
+            view._redeemBtn[video] = CashOutLook.PillButton(t, "Video", new Vector2(0, claimY), new Vector2(480, 136), "Get", fontSize: 56, video: true);
             view._doubleMarks[i] = CashOutLook.BadgeWith(view._redeemBtn[video]!.transform, "Twice", new Vector2(225, 58), 92, "x2").gameObject;
 
             // the wobbling face is the button's first child; the button itself takes the taps
-            var single = UiKit.Image("Single", t, new Vector2(0, -318), new Vector2(300, 96), null, Color.Clear);
+            var single = UiKit.Image("Single", t, new Vector2(0, claimY - 133), new Vector2(300, 96), null, Color.Clear);
             var singleButton = single.gameObject.AddComponent<Button>();
             var face = UiKit.Image("Face", single.transform, Vector2.Zero, new Vector2(300, 96), CashOutLook.PillFace(CashOutLook.Pill.Secondary));
             face.type = ImageType.Sliced;

@@ -182,6 +182,33 @@ public class CashOutHubTests
     }
 
     [Fact]
+    public void While_the_guide_shows_its_hand_and_caption_are_the_only_pointer_on_the_board()
+    {
+        using var run = new RootRun();
+        Game.Tests.Puzzle.PuzzleTestKit.Reset();
+        Prefs.SetInt("index", 0);
+        var board = Game.Tests.Puzzle.PuzzleTestKit.OpenPuzzle(run.Host);
+        run.Host.RunUntil(() => board.Handle!.activeSelf);
+
+        CashOutInstance.Instance.OpenRecvieView("PayPal", "Direct", null, null, false, true);
+        run.Tap(run.PopUp._redeemBtn[0]);
+        run.Host.RunUntil(() => run.Hub.Mask!.activeSelf);
+        run.Host.Frames(2);
+        Assert.False(board.Handle!.activeSelf);
+        var caption = run.Hub.NewGuide!.GetComponentInChildren<Label>()!;
+        Assert.Equal(LanguageMgr.Instance.GetValueToKey("Tap PayPal to see your cash"), caption.text);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        caption.transform.GetWorldCorners(corners);
+        foreach (var c in corners) Assert.InRange(c.X, -540f, 540f);
+
+        // the guide ends on the PayPal tap and gives the board its hand back
+        run.Tap(run.Panel._paypalBtn);
+        run.Host.Frames(2);
+        Assert.False(run.Hub.Mask!.activeSelf);
+        Assert.True(board.Handle!.activeSelf);
+    }
+
+    [Fact]
     public void The_panel_buttons_open_their_windows()
     {
         using var run = new RootRun();

@@ -58,6 +58,38 @@ public class ReceiveViewTests
         Assert.False(view.gameObject.activeSelf);
     }
 
+    static Rect WorldRect(GameObject go)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        go.transform.GetWorldCorners(c);
+        return Rect.MinMax(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    [Theory]
+    [InlineData("PayPal", 0)]
+    [InlineData("Amazon", 1)]
+    public void A_direct_get_tapped_once_the_pop_up_has_settled_claims_without_a_video(string currency, int index)
+    {
+        using var run = new RootRun();
+        var before = run.Cash(currency);
+        Ask(currency, "Direct");
+        var view = run.PopUp;
+        run.Host.Advance(4.7);
+        var get = WorldRect(view._redeemBtn[index]!.gameObject);
+        var card = WorldRect(new[] { view._payPalReceive, view._AmazonReceive }[index]!);
+        var bonus = WorldRect(view._allBtn[index]!.gameObject);
+        // the bonus card (which asks for a video) lies wholly inside its card and clear of the claim button
+        Assert.True(bonus.xMin > card.xMin && bonus.xMax < card.xMax && bonus.yMin > card.yMin && bonus.yMax < card.yMax, $"{bonus} out of {card}");
+        Assert.True(bonus.yMax < get.yMin, $"{bonus} under {get}");
+
+        // a tap near the lower edge of "Get" still reaches "Get"
+        run.Host.TapAt(new Vector2(get.center.X, get.yMin + 6));
+        run.Host.Advance(5);
+        Assert.Equal(0, run.Ad.Videos);
+        Assert.Equal(0.5, run.Cash(currency) - before, 9);
+        Assert.Equal(new[] { "RecvieViewFinish [True]" }, run.Finishes);
+    }
+
     [Fact]
     public void A_doubled_offer_shows_the_single_amount_and_its_button()
     {

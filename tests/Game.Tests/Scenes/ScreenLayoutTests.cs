@@ -132,6 +132,69 @@ public class ScreenLayoutTests
         blocks.AddRange(KitBar("e kit"));
         AssertApart(blocks.ToArray());
     }
+    [Fact]
+    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart()
+    {
+        using var run = new RootRun();
+        run.Host.Tap(run.Panel._signBtn!.gameObject);
+        run.Host.Advance(0.5);
+        var view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        view._amClaimBtn!.gameObject.SetActive(true);
+        var frame = WorldRect(view._all!.gameObject);
+        Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -960 && frame.yMax <= 960, frame.ToString());
+        var blocks = new List<(string, string, Rect)>();
+        for (var i = 0; i < 7; i++) blocks.Add(("box" + i, "Day" + (i + 1), WorldRect(view._signBtns[i]!.gameObject)));
+        blocks.Add(("claim", "ClaimBtn", WorldRect(view._claimBtn!.gameObject)));
+        blocks.Add(("claim video", "ClaimADBtn", WorldRect(view._claimADBtn!.gameObject)));
+        blocks.Add(("online bar", "Bar", WorldRect(view._barImg!.transform.parent!.gameObject)));
+        blocks.Add(("online text", "OrderText", WorldRect(view._orderText!.gameObject)));
+        blocks.Add(("online claim", "AmClaimBtn", WorldRect(view._amClaimBtn.gameObject)));
+        blocks.Add(("close", "CloseBtn", WorldRect(view._colseBtn!.gameObject)));
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, rect) in blocks)
+            Assert.True(rect.xMin >= frame.xMin - 20 && rect.xMax <= frame.xMax + 20 && rect.yMin >= frame.yMin && rect.yMax <= frame.yMax + 20, name);
+    }
+
+    [Theory]
+    [InlineData("AmazonView")]
+    [InlineData("BTCView")]
+    public void A_withdrawal_screen_frame_ends_under_its_last_item_and_its_close_stays_on_screen(string screen)
+    {
+        using var run = new RootRun();
+        var open = screen == "BTCView" ? run.Panel._btcBtn : run.Panel._amazonBtn;
+        open!.onClick.Invoke();
+        run.Host.Advance(1);
+        var column = run.Root.transform.Find(screen + "/CurrencyTypeView")!;
+        var frame = WorldRect(column.Find("Panel")!.gameObject);
+        var items = column.Find("Content")!.Cast<Transform>().Where(t => t.gameObject.activeSelf).Select(t => WorldRect(t.gameObject)).ToList();
+        Assert.NotEmpty(items);
+        foreach (var item in items) Assert.True(item.yMin > frame.yMin && item.yMax < frame.yMax, $"{item} out of {frame}");
+        var lowest = items.Min(r => r.yMin);
+        Assert.InRange(lowest - frame.yMin, 0f, 100f);
+        var close = WorldRect(column.FindDeep("CloseBtn")!.gameObject);
+        Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
+    [Theory]
+    [InlineData("PayPalView")]
+    [InlineData("AmazonView")]
+    [InlineData("BTCView")]
+    [InlineData("TimeleftView")]
+    public void The_withdrawal_ticker_runs_along_the_top_of_the_screen_clear_of_its_window(string screen)
+    {
+        using var run = new RootRun();
+        var root = run.Root.transform.Find(screen)!;
+        root.gameObject.SetActive(true);
+        run.Host.Advance(1);
+        var ticker = WorldRect(root.Find("SlideShow")!.gameObject);
+        Assert.True(ticker.xMin >= -540 && ticker.xMax <= 540 && ticker.yMax <= 960, ticker.ToString());
+        var blocks = new List<(string, string, Rect)> { ("a ticker", "SlideShow", ticker) };
+        foreach (var frame in root.GetComponentsInChildren<Image>(true).Where(i => i.name == "Panel" && i.gameObject.activeInHierarchy))
+            blocks.Add(("b window", frame.name, WorldRect(frame.gameObject)));
+        foreach (var close in root.GetComponentsInChildren<Button>(true).Where(b => b.name == "CloseBtn" && b.gameObject.activeInHierarchy))
+            blocks.Add(("b window", close.name, WorldRect(close.gameObject)));
+        Assert.True(blocks.Count >= 2);
+        AssertApart(blocks.ToArray());
+    }
 
     [Fact]
     public void The_gift_chest_keeps_its_ring_picture_and_countdown_inside_its_rail_slot()

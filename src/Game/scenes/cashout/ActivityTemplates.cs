@@ -21,11 +21,14 @@ public static class ActivityTemplates
     static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null) =>
         WithdrawTemplates.Text(name, parent, pos, size, text, fontSize, color);
 
-    static Button Close(Transform parent, Vector2 pos)
+    static Button Close(Transform parent, Vector2 pos) => CashOutLook.CloseButton(parent, pos);
+
+    /// <summary>A pill that sounds its tap, as the views leave that to the button.</summary>
+    static Button Pill(Transform parent, string name, Vector2 pos, Vector2 size, string key, CashOutLook.Pill kind, float fontSize, CashOutLook.Currency currency)
     {
-        var img = UiKit.Image("CloseBtn", parent, pos, new Vector2(96, 96), FoundationArt.CloseButton);
-        var b = img.gameObject.AddComponent<Button>();
-        b.targetGraphic = img;
+        var b = CashOutLook.PillButton(parent, name, pos, size, key, kind, fontSize, currency);
+        b.onClick.AddListener(() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+        CashOutLook.PillCaption(b)!.gameObject.name = "Text-" + key;
         return b;
     }
 
@@ -124,41 +127,42 @@ public static class ActivityTemplates
             var all = UiKit.Node("All", dim.transform, Vector2.Zero, new Vector2(940, 1180));
             view._all = all.transform;
             view._target = target;
-            PuzzleUi.Glass("Panel", all.transform, Vector2.Zero, new Vector2(940, 1180), 0.94f);
-            UiKit.Image("Card", all.transform, new Vector2(0, 420), new Vector2(300, 200), GiftCard()).raycastTarget = false;
-            Text("Text-Amazon 24h", all.transform, new Vector2(0, 270), new Vector2(800, 90), "Amazon 24h", 64, PuzzleUi.Gold);
+            var size = new Vector2(940, 1180);
+            CashOutLook.Window(all.transform, "Panel", Vector2.Zero, size, CashOutLook.Currency.Amazon,
+                LanguageMgr.Instance.GetValueToKey("Amazon 24h"), 150, "Text-Amazon 24h", null, 64);
+            UiKit.Image("Card", all.transform, new Vector2(0, 320), new Vector2(300, 200), GiftCard()).raycastTarget = false;
 
             // the wait
             var wait = UiKit.Node("CountDownView", all.transform, Vector2.Zero, new Vector2(940, 1180));
             view.CountDownView = wait.transform;
             UiKit.Image("Clock", wait.transform, new Vector2(0, 120), new Vector2(150, 150), WithdrawArt.ClockIcon(150)).raycastTarget = false;
             view.BalanceTimeText = Text("BalanceTime", wait.transform, new Vector2(0, -40), new Vector2(700, 130), "00:00:00", 110);
-            UiKit.Image("Coin", wait.transform, new Vector2(-180, -200), new Vector2(90, 90), CashOutArt.AmazonCoin).raycastTarget = false;
+            CashOutLook.CoinImage(wait.transform, new Vector2(-180, -200), 90, CashOutLook.Currency.Amazon);
             view.AMBalanceText_CD = Text("Balance", wait.transform, new Vector2(40, -200), new Vector2(400, 90), "0", 72);
-            view._closeBtn1 = Close(wait.transform, new Vector2(420, 540));
+            view._closeBtn1 = Close(wait.transform, CashOutLook.CloseCorner(size));
 
             // once the wait is over
             var open = UiKit.Node("CashOutView", all.transform, Vector2.Zero, new Vector2(940, 1180));
             view._cashOutView = open.transform;
-            view._closeBtn2 = Close(open.transform, new Vector2(420, 540));
+            view._closeBtn2 = Close(open.transform, CashOutLook.CloseCorner(size));
 
             var info = UiKit.Node("CashoutInfo", open.transform, Vector2.Zero, new Vector2(940, 1180));
             view._cashoutInfo = info.transform;
             view._cashoutInfoText = Text("InfoText", info.transform, new Vector2(0, 110), new Vector2(820, 170), "", 44);
-            var account = PuzzleUi.Glass("Account", info.transform, new Vector2(-50, -60), new Vector2(640, 100), 0.5f);
+            var account = UiKit.Image("Account", info.transform, new Vector2(-50, -60), new Vector2(640, 100), CashOutLook.Inset);
+            account.raycastTarget = false;
             view._email = Text("Email", account.transform, Vector2.Zero, new Vector2(600, 80), "", 38);
             var fill = UiKit.Image("FillBtn", info.transform, new Vector2(330, -60), new Vector2(120, 120), null, Color.Clear);
             view._fillBtn = fill.gameObject.AddComponent<Button>();
             var icon = UiKit.Image("Icon", fill.transform, Vector2.Zero, new Vector2(120, 120), AccountIcon(false));
             icon.raycastTarget = false;
             view._fillBtn.targetGraphic = icon;
-            var redeem = PuzzleUi.CandyButton("CashOutBtn", info.transform, new Vector2(0, -260), new Vector2(480, 150), "REDEEM", Green, null, 60);
-            redeem.transform.Find("Text")!.gameObject.name = "Text-REDEEM";
-            view._cashOutBtn = redeem;
+            view._cashOutBtn = Pill(info.transform, "CashOutBtn", new Vector2(0, -260), new Vector2(480, 150), "REDEEM", CashOutLook.Pill.Primary, 60,
+                CashOutLook.Currency.Amazon);
 
             var task = UiKit.Node("ADTask", open.transform, Vector2.Zero, new Vector2(940, 1180));
             view._ADTask = task.transform;
-            UiKit.Image("Coin", task.transform, new Vector2(-180, 140), new Vector2(90, 90), CashOutArt.AmazonCoin).raycastTarget = false;
+            CashOutLook.CoinImage(task.transform, new Vector2(-180, 140), 90, CashOutLook.Currency.Amazon);
             view.AMBalanceText_CO = Text("Sum", task.transform, new Vector2(40, 140), new Vector2(400, 100), "0", 80, PuzzleUi.Gold);
             view.TargetText = Text("Target", task.transform, new Vector2(0, -10), new Vector2(840, 120), "", 44);
             UiKit.Image("Clock", task.transform, new Vector2(-190, -170), new Vector2(90, 90), WithdrawArt.ClockIcon()).raycastTarget = false;
@@ -189,10 +193,11 @@ public static class ActivityTemplates
             dim.gameObject.SetActive(false);
             var view = dim.gameObject.AddComponent<CashoutTaskView>();
             var all = UiKit.Node("All", dim.transform, Vector2.Zero, new Vector2(960, 1300));
-            PuzzleUi.Glass("Panel", all.transform, Vector2.Zero, new Vector2(960, 1300), 0.94f);
-            UiKit.Image("Coin", all.transform, new Vector2(-330, 540), new Vector2(110, 110), CashOutArt.PayPalCoin).raycastTarget = false;
-            view.MyCash = Text("MyCash", all.transform, new Vector2(40, 540), new Vector2(600, 110), "$0", 72, PuzzleUi.Gold);
-            var close = Close(all.transform, new Vector2(430, 600));
+            var window = CashOutLook.Window(all.transform, "Panel", Vector2.Zero, new Vector2(960, 1300), CashOutLook.Currency.PayPal, null, 170);
+            window.Frame.raycastTarget = false;
+            CashOutLook.CoinImage(window.Header!.transform, new Vector2(-300, 4), 110, CashOutLook.Currency.PayPal);
+            view.MyCash = Text("MyCash", window.Header.transform, new Vector2(40, 4), new Vector2(560, 110), "$0", 72, PuzzleUi.Gold);
+            var close = window.Close!;
             close.onClick.AddListener(view.OnClickCloseBtn);
 
             var content = UiKit.Node("Content", all.transform, new Vector2(0, -70), new Vector2(900, 1050));
@@ -201,24 +206,13 @@ public static class ActivityTemplates
             layout.childAlignment = TextAnchor.UpperCenter;
             view.Content = content;
 
-            var row = PuzzleUi.Glass("TaskPre", all.transform, Vector2.Zero, new Vector2(880, 190), 0.6f);
+            var row = UiKit.Image("TaskPre", all.transform, Vector2.Zero, new Vector2(880, 190), CashOutLook.Inset);
+            row.raycastTarget = false;
             Text("TaskText", row.transform, new Vector2(-150, 45), new Vector2(520, 70), "", 44).resizeTextForBestFit = true;
             Text("cash", row.transform, new Vector2(-330, -35), new Vector2(180, 70), "", 46, PuzzleUi.Gold);
-            var track = UiKit.Image("TaskBar", row.transform, new Vector2(-30, -35), new Vector2(380, 40), WithdrawArt.Bar(), new Color(1f, 1f, 1f, 0.18f));
-            track.type = ImageType.Sliced;
-            track.raycastTarget = false;
-            var bar = UiKit.Image("Bar", track.transform, Vector2.Zero, Vector2.Zero, null, new Color(1f, 0.78f, 0.2f));
-            bar.transform.Stretch(5, 5, 5, 5);
-            bar.type = ImageType.Filled;
-            bar.fillMethod = FillMethod.Horizontal;
-            bar.fillAmount = 0;
-            bar.raycastTarget = false;
-            var redeem = PuzzleUi.CandyButton("RedeemBtn", row.transform, new Vector2(300, 0), new Vector2(230, 120), "GET", Orange, null, 50);
-            var caption = redeem.transform.Find("Text")!;
-            caption.gameObject.name = "Text-GET";
-            // long translations shrink to stay on the button
-            caption.Stretch(16, 12, 16, 0);
-            caption.GetComponent<Label>()!.resizeTextForBestFit = true;
+            CashOutLook.Bar(row.transform, "TaskBar", new Vector2(-30, -35), new Vector2(380, 40), out var bar);
+            bar.gameObject.name = "Bar";
+            Pill(row.transform, "RedeemBtn", new Vector2(300, 0), new Vector2(230, 120), "GET", CashOutLook.Pill.Currency, 50, CashOutLook.Currency.Amazon);
             row.gameObject.SetActive(false);
             view.TaskPre = row.gameObject;
 

@@ -89,33 +89,33 @@ public static class WithdrawScreens
             view._currencyType = currency;
             Localiser(root, PuzzleUi.Gold);
 
-            var body = UiKit.Node("All", root.transform, new Vector2(0, 120), new Vector2(960, 820));
+            var size = new Vector2(960, 880);
+            var body = UiKit.Node("All", root.transform, new Vector2(0, 120), size);
             view._all = body.transform;
-            PuzzleUi.Glass("Panel", body.transform, Vector2.Zero, new Vector2(960, 820), 0.96f);
-            // clear of the close button in the corner
-            Caption(body.transform, currency == "BTC" ? "Your BTC wallet" : "Your * account=" + currency, new Vector2(0, 320), new Vector2(700, 90), 56, PuzzleUi.Gold);
-            Caption(body.transform, "Enter it twice to make sure it is right", new Vector2(0, 235), new Vector2(840, 60), 34, Dim);
+            var window = Framed(body.transform, size, currency, currency == "BTC" ? "Your BTC wallet" : "Your * account=" + currency, 160);
+            Caption(body.transform, "Enter it twice to make sure it is right", new Vector2(0, 215), new Vector2(840, 60), 34, Dim);
 
             var type = currency == "BTC" ? InputField.ContentType.Standard : InputField.ContentType.EmailAddress;
-            view._accountEMail1 = Field(body.transform, "Account1", new Vector2(0, 110), "Enter your account", type);
-            view._accountEMail2 = Field(body.transform, "Account2", new Vector2(0, -30), "Enter your account again", type);
+            view._accountEMail1 = Field(body.transform, "Account1", new Vector2(0, 100), "Enter your account", type);
+            view._accountEMail2 = Field(body.transform, "Account2", new Vector2(0, -40), "Enter your account again", type);
             view.InputFields = [view._accountEMail1, view._accountEMail2];
             view._accountEMail1Img = view._accountEMail1.GetComponent<Image>();
             view._accountEMail2Img = view._accountEMail2.GetComponent<Image>();
 
-            view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -240), new Vector2(520, 150), "Confirm", CashOutLook.Pill.Primary, 56);
-            view._closeBtn = CloseButton(body.transform, new Vector2(430, 360));
+            view._redeemBtn = Btn("RedeemBtn", body.transform, new Vector2(0, -270), new Vector2(520, 150), "Confirm", CashOutLook.Pill.Primary, 56);
+            view._closeBtn = window.Close;
             CashOutBackKey.Mark(root, view._closeBtn);
 
             if (currency == "BTC")
             {
-                var re = UiKit.Node("Reconfirm", root.transform, new Vector2(0, 120), new Vector2(900, 640));
+                var reSize = new Vector2(900, 680);
+                var re = UiKit.Node("Reconfirm", root.transform, new Vector2(0, 120), reSize);
                 UiKit.FullScreen("Shade", re.transform, null, new Color(0, 0, 0, 0.4f)).transform.Stretch(-2000, -2000, -2000, -2000);
-                PuzzleUi.Glass("Panel", re.transform, Vector2.Zero, new Vector2(900, 640), 0.98f);
-                Caption(re.transform, "Please confirm your wallet address", new Vector2(0, 220), new Vector2(800, 100), 48, PuzzleUi.Gold);
-                view._reconfirmAccount = Text("Wallet", re.transform, new Vector2(0, 60), new Vector2(820, 140), "", 40);
-                view._reconfirmYesBtn = Btn("YesBtn", re.transform, new Vector2(-200, -190), new Vector2(340, 140), "Yes", CashOutLook.Pill.Primary, 52);
-                view._reconfirmNoBtn = Btn("NoBtn", re.transform, new Vector2(200, -190), new Vector2(340, 140), "No", CashOutLook.Pill.Secondary, 52);
+                // an answer is asked for: yes or no, no close
+                Framed(re.transform, reSize, currency, "Please confirm your wallet address", 170, close: false);
+                view._reconfirmAccount = Text("Wallet", re.transform, new Vector2(0, 40), new Vector2(820, 140), "", 40);
+                view._reconfirmYesBtn = Btn("YesBtn", re.transform, new Vector2(-200, -210), new Vector2(340, 140), "Yes", CashOutLook.Pill.Primary, 52);
+                view._reconfirmNoBtn = Btn("NoBtn", re.transform, new Vector2(200, -210), new Vector2(340, 140), "No", CashOutLook.Pill.Secondary, 52);
                 view._reconfirm = re;
                 // the back key answers "no": the wallet stays as typed
                 CashOutBackKey.Mark(re, view._reconfirmNoBtn);
@@ -124,6 +124,17 @@ public static class WithdrawScreens
             root.SetActive(false);
             return view;
         }
+    }
+
+    /// <summary>A window frame filling <paramref name="parent"/> with the currency's band titled by the language text of <paramref name="key"/>.</summary>
+    static CashOutLook.LookWindow Framed(Transform parent, Vector2 size, string currency, string key, float headerHeight, bool close = true)
+    {
+        var parts = key.Split('=');
+        var title = parts.Length < 2 ? LanguageMgr.Instance.GetValueToKey(key) : LanguageMgr.Instance.GetValueToKey(parts[0], parts[1]);
+        var window = CashOutLook.Window(parent, "Panel", Vector2.Zero, size, Look(currency), title, headerHeight, "Text-" + key,
+            close ? "CloseBtn" : null, 56);
+        window.Frame.raycastTarget = true;
+        return window;
     }
 
     static InputField Field(Transform parent, string name, Vector2 pos, string placeholderKey, InputField.ContentType type)
@@ -146,7 +157,7 @@ public static class WithdrawScreens
             var height = underWay ? 470f : 230f;
             var size = new Vector2(920, height);
             var img = UiKit.Image(underWay ? "CurrencyBtn1" : "CurrencyBtn", parent, Vector2.Zero, size,
-                StarArt.GlassPanel(new Color(0.16f, 0.10f, 0.40f, 0.95f), new Color(1f, 1f, 1f, 0.3f), 36));
+                CashOutLook.Inset);
             img.type = ImageType.Sliced;
             var go = img.gameObject;
             go.AddComponent<LayoutElement>().preferredHeight = height;
@@ -173,11 +184,9 @@ public static class WithdrawScreens
                 b.adText = Text("AdText", go.transform, new Vector2(0, -40), new Vector2(840, 60), "", 32);
                 // the bar's track and count go with the bar
                 // the bar's track goes with the ad text, drawn under the fill
-                var track = UiKit.Image("AdBar", b.adText.transform, new Vector2(0, -65), new Vector2(700, 48),
-                    ProceduralArt.Panel(Color.White, null, 14), new Color(1f, 1f, 1f, 0.18f));
+                var track = UiKit.Image("AdBar", b.adText.transform, new Vector2(0, -65), new Vector2(700, 48), CashOutLook.BarTrack);
                 track.raycastTarget = false;
-                var ad = UiKit.Image("AdFill", go.transform, new Vector2(0, -105), new Vector2(692, 40),
-                    ProceduralArt.Panel(Color.White, null, 14), PuzzleUi.Gold);
+                var ad = UiKit.Image("AdFill", go.transform, new Vector2(0, -105), new Vector2(692, 40), CashOutLook.BarFill, CashOutLook.BarGold);
                 ad.type = ImageType.Filled;
                 ad.fillMethod = FillMethod.Horizontal;
                 ad.fillAmount = 0;
@@ -244,7 +253,8 @@ public static class WithdrawScreens
             window.Title!.transform.anchoredPosition = new Vector2(40, 55);
             window.Title.transform.sizeDelta = new Vector2(600, 90);
             CashOutLook.CoinImage(header.transform, new Vector2(-window.Title.preferredWidth / 2 - 20, 55), 84, Look(currency), "Icon");
-            view._myCashText = Text("MyCash", header.transform, new Vector2(0, -45), new Vector2(860, 100), "", 64, PuzzleUi.Gold);
+            // the balance writes its sign at 70: the rest is at 70 too
+            view._myCashText = Text("MyCash", header.transform, new Vector2(0, -45), new Vector2(860, 100), "", 70, PuzzleUi.Gold);
             column._closeBtn = window.Close;
             CashOutBackKey.Mark(root, column._closeBtn);
             var btc = type == CurrencyView.CurrencyType.Currency_BTC;
@@ -258,6 +268,14 @@ public static class WithdrawScreens
             layout.childForceExpandHeight = false;
             layout.childControlHeight = true;
             column.Content = content.transform;
+            // the frame ends under the last item: a short column leaves no empty half
+            var fit = list.AddComponent<CashOutLook.FitToContent>();
+            fit.Frame = window.Frame.transform;
+            fit.Content = content.transform;
+            fit.Top = 880 - (-215 + 650);
+            fit.Bottom = 40;
+            fit.MinHeight = 600;
+            fit.MaxHeight = 1760;
             if (type == CurrencyView.CurrencyType.Currency_BTC) ExchangeRow(content.transform, 0);
 
             column._currencyBtn = ItemButton(list.transform, currency, underWay: false);
@@ -267,12 +285,13 @@ public static class WithdrawScreens
             column._currencyCountDown.gameObject.SetActive(false);
             view._currency1 = column;
 
-            view._currency2 = WithdrawTemplates.ConditionView(root.transform);
+            view._currency2 = WithdrawTemplates.ConditionView(root.transform, currency: currency);
             // the step view stands out from the column under it
             var shade = UiKit.FullScreen("Shade", view._currency2.transform, null, new Color(0.02f, 0.0f, 0.08f, 0.8f));
             shade.transform.Stretch(-1000, -1000, -1000, -1000);
             shade.transform.SetAsFirstSibling();
             view._currencyLogin = AccountDialog(root.transform, currency);
+            TickerUi.Build(root.transform);
             root.SetActive(false);
             return view;
         }
@@ -348,6 +367,7 @@ public static class WithdrawScreens
             view._closeBtn = CloseButton(all.transform, CashOutLook.CloseCorner(new Vector2(980, 1100)));
             CashOutBackKey.Mark(root, view._closeBtn);
             view.PayPalLogin = AccountDialog(root.transform, "PayPal");
+            TickerUi.Build(root.transform);
             root.SetActive(false);
             return view;
         }

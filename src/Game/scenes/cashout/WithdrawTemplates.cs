@@ -39,19 +39,8 @@ public static class WithdrawTemplates
         return l;
     }
 
-    static Image Bar(string name, Transform parent, Vector2 pos, Vector2 size, out Image fill)
-    {
-        var track = UiKit.Image(name, parent, pos, size, WithdrawArt.Bar(), Track);
-        track.type = ImageType.Sliced;
-        track.raycastTarget = false;
-        fill = UiKit.Image("Fill", track.transform, Vector2.Zero, Vector2.Zero, null, Fill);
-        fill.transform.Stretch(6, 6, 6, 6);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
-        fill.raycastTarget = false;
-        return track;
-    }
+    static Image Bar(string name, Transform parent, Vector2 pos, Vector2 size, out Image fill) =>
+        CashOutLook.Bar(parent, name, pos, size, out fill, Fill);
 
     /// <summary>The 12-hour countdown: a rich text on the view's own object.</summary>
     public static CurrencyCountDown CountDown(Transform parent, Vector2 pos, Vector2 size, LanguageTool colours, float fontSize = 38)
@@ -85,13 +74,13 @@ public static class WithdrawTemplates
     }
 
     /// <summary>One condition bar: the three kind labels (money, active days, videos), the target and the fill.</summary>
-    public static CurrencyProgressbar Progressbar(Transform parent, Vector2 pos)
+    public static CurrencyProgressbar Progressbar(Transform parent, Vector2 pos, CashOutLook.Currency currency = CashOutLook.Currency.PayPal)
     {
         using (Runtime.Batch())
         {
             var root = UiKit.Node("CurrencyProgressbar", parent, pos, new Vector2(820, 120));
             var bar = root.AddComponent<CurrencyProgressbar>();
-            var money = UiKit.Image("MoneyLabel", root.transform, new Vector2(-360, 0), new Vector2(80, 80), ProceduralArt.Coin());
+            var money = UiKit.Image("MoneyLabel", root.transform, new Vector2(-360, 0), new Vector2(80, 80), CashOutLook.Coin(currency));
             var days = UiKit.Image("DayLabel", root.transform, new Vector2(-360, 0), new Vector2(80, 80), WithdrawArt.CalendarIcon());
             var ads = UiKit.Image("AdLabel", root.transform, new Vector2(-360, 0), new Vector2(80, 80), WithdrawArt.PlayIcon());
             bar._textType = [money.gameObject, days.gameObject, ads.gameObject];
@@ -109,33 +98,35 @@ public static class WithdrawTemplates
         }
     }
 
-    /// <summary>The step view: amount, balance, the 12-hour countdown, the ad bar, the order request, redeem and close.</summary>
-    public static CurrencyConditionView ConditionView(Transform parent, bool phoneMode = false)
+    /// <summary>The step view: amount, balance, the 12-hour countdown, the ad bar, the order request, redeem and close, in the currency's window.</summary>
+    public static CurrencyConditionView ConditionView(Transform parent, bool phoneMode = false, string currency = "PayPal")
     {
         using (Runtime.Batch())
         {
-            var root = UiKit.Node("CurrencyConditionView", parent, Vector2.Zero, new Vector2(960, 1100));
+            var size = new Vector2(960, 1160);
+            var look = phoneMode ? CashOutLook.Currency.Phone : CashOutLook.CurrencyOf(currency);
+            var root = UiKit.Node("CurrencyConditionView", parent, Vector2.Zero, size);
             var view = root.AddComponent<CurrencyConditionView>();
             view._IPhoneBool = phoneMode;
-            PuzzleUi.Glass("Panel", root.transform, Vector2.Zero, new Vector2(960, 1100), 0.92f);
+            var window = CashOutLook.Window(root.transform, "Panel", Vector2.Zero, size, look, phoneMode ? "iPhone" : currency, 130, titleSize: 60);
+            CashOutLook.CoinImage(window.Header!.transform, new Vector2(-window.Title!.preferredWidth / 2 - 50, 2), 84, look);
             var colours = TimeColours(root.transform);
-            UiKit.Image("Coin", root.transform, new Vector2(0, 430), new Vector2(150, 150), ProceduralArt.Coin()).raycastTarget = false;
-            view._currencyMoney = Text("CurrencyMoney", root.transform, new Vector2(0, 300), new Vector2(800, 110), "", 84, PuzzleUi.Gold);
-            view._myCashText = Text("MyCash", root.transform, new Vector2(0, 210), new Vector2(800, 70), "", 40);
-            view._currencyCountDown = CountDown(root.transform, new Vector2(0, 120), new Vector2(840, 70), colours);
+            // the amount reads as one figure with its sign; BTC amounts carry none
+            view._currencyMoney = CashOutLook.Figure(root.transform, "CurrencyMoney", new Vector2(0, 350), new Vector2(800, 120),
+                look is CashOutLook.Currency.Btc or CashOutLook.Currency.Phone ? "" : "$", 96, PuzzleUi.Gold);
+            // the balance writes its sign at 70, so the whole line is set at 70 and shown smaller under the amount
+            view._myCashText = Text("MyCash", root.transform, new Vector2(0, 262), new Vector2(900, 90), "", 70, new Color(0.88f, 0.86f, 1f));
+            view._myCashText.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
+            view._currencyCountDown = CountDown(root.transform, new Vector2(0, 190), new Vector2(840, 70), colours);
             view._currencyCountDown.gameObject.SetActive(false);
-            var bars = UiKit.Node("Bars", root.transform, Vector2.Zero, new Vector2(900, 200));
-            view._progressbar = Progressbar(bars.transform, new Vector2(0, 10));
-            view._orderRequest = OrderRequest(root.transform, new Vector2(0, -150), colours);
+            var bars = UiKit.Node("Bars", root.transform, new Vector2(0, 30), new Vector2(900, 200));
+            view._progressbar = Progressbar(bars.transform, new Vector2(0, 10), look);
+            view._orderRequest = OrderRequest(root.transform, new Vector2(0, -120), colours);
             view._lookADText = Text("LookAD", root.transform, new Vector2(0, -330), new Vector2(820, 90), "", 32);
-            var redeem = PuzzleUi.CandyButton("RedeemBtn", root.transform, new Vector2(0, -450), new Vector2(460, 140), "REDEEM",
-                new Color(0.2f, 0.78f, 0.35f), null, 56);
-            redeem.transform.Find("Text")!.gameObject.name = "Text-REDEEM";
-            view._redeemBtn = redeem;
-            var close = PuzzleUi.CandyButton("CloseBtn", root.transform, new Vector2(420, 490), new Vector2(96, 96), "X",
-                new Color(0.9f, 0.3f, 0.35f), null, 48);
-            view._closeBtn = close;
-            CashOutBackKey.Mark(root, close);
+            view._redeemBtn = CashOutLook.PillButton(root.transform, "RedeemBtn", new Vector2(0, -460), new Vector2(460, 140), "REDEEM", fontSize: 56);
+            CashOutLook.PillCaption(view._redeemBtn)!.gameObject.name = "Text-REDEEM";
+            view._closeBtn = window.Close;
+            CashOutBackKey.Mark(root, view._closeBtn!);
             root.SetActive(false);
             return view;
         }
@@ -151,7 +142,8 @@ public static class WithdrawTemplates
         {
             var size = new Vector2(880, 280);
             var root = UiKit.Node("CurrencyPendingView", parent, pos, size);
-            PuzzleUi.Glass("Panel", root.transform, Vector2.Zero, size, 0.92f);
+            var panel = UiKit.Image("Panel", root.transform, Vector2.Zero, size, CashOutLook.Inset);
+            panel.raycastTarget = false;
             UiKit.Image("Clock", root.transform, new Vector2(-395, 100), new Vector2(56, 56), WithdrawArt.ClockIcon()).raycastTarget = false;
             var view = root.AddComponent<CurrencyPendingView>();
             view._pendingText = Text("PendingText", root.transform, new Vector2(-225, 100), new Vector2(280, 60), "", 42, PuzzleUi.Gold);
@@ -168,8 +160,9 @@ public static class WithdrawTemplates
 
     static Button SpeedButton(Transform parent, Vector2 pos, out Label? count, out Label? info)
     {
-        var b = PuzzleUi.CandyButton("SpeedBtn", parent, pos, new Vector2(300, 80), "", new Color(1f, 0.55f, 0.15f), null, 36);
-        UiKit.Image("Play", b.transform, new Vector2(-95, 4), new Vector2(56, 56), WithdrawArt.PlayIcon()).raycastTarget = false;
+        var b = CashOutLook.PillButton(parent, "SpeedBtn", pos, new Vector2(300, 80), "", CashOutLook.Pill.Primary, video: true);
+        // the view plays no sound of its own for the speed-ups
+        b.onClick.AddListener(() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
         count = Text("Count", b.transform, new Vector2(30, 4), new Vector2(190, 60), "(0/1)", 36);
         info = Text("Info", parent, pos + new Vector2(0, -55), new Vector2(400, 36), "", 24);
         return b;
