@@ -195,4 +195,19 @@ public class ScreenLayoutTests
         Assert.True(blocks.Count >= 2);
         AssertApart(blocks.ToArray());
     }
+
+    [Fact]
+    public void The_gift_chest_keeps_its_ring_picture_and_countdown_inside_its_rail_slot()
+    {
+        using var run = new RootRun();
+        var chest = run.Root.transform.FindDeep(GiftChestUi.Name)!;
+        Assert.Same(EntryRailUi.Rail(run.Root.transform).Column(RailSide.Right), chest.parent);
+        var slot = WorldRect(chest.gameObject);
+        Assert.Equal(EntryRail.ButtonSize, slot.width, 1);
+        foreach (var part in new[] { "Disc", "RingTrack", "Filled", "Icon", "Plate" })
+        {
+            var r = WorldRect(chest.Find(part)!.gameObject);
+            Assert.True(r.xMin >= slot.xMin - 0.5f && r.xMax <= slot.xMax + 0.5f && r.yMin >= slot.yMin - 0.5f && r.yMax <= slot.yMax + 0.5f, part + " " + r);
+        }
+    }
 }
