@@ -80,6 +80,8 @@ public static class CashOutRoot
 
             hub._RecvieView = BuildReceiveView(root.transform, panel).gameObject;
 
+            GiftChestUi.Build(root.transform);
+
             var tokens = UiKit.Node("CashOutSmall", root.transform, Vector2.Zero, Vector2.Zero);
             tokens.transform.Stretch();
             var small = tokens.AddComponent<CashOutSmallView>();

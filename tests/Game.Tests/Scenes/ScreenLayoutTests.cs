@@ -174,4 +174,40 @@ public class ScreenLayoutTests
         var close = WorldRect(column.FindDeep("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
     }
+    [Theory]
+    [InlineData("PayPalView")]
+    [InlineData("AmazonView")]
+    [InlineData("BTCView")]
+    [InlineData("TimeleftView")]
+    public void The_withdrawal_ticker_runs_along_the_top_of_the_screen_clear_of_its_window(string screen)
+    {
+        using var run = new RootRun();
+        var root = run.Root.transform.Find(screen)!;
+        root.gameObject.SetActive(true);
+        run.Host.Advance(1);
+        var ticker = WorldRect(root.Find("SlideShow")!.gameObject);
+        Assert.True(ticker.xMin >= -540 && ticker.xMax <= 540 && ticker.yMax <= 960, ticker.ToString());
+        var blocks = new List<(string, string, Rect)> { ("a ticker", "SlideShow", ticker) };
+        foreach (var frame in root.GetComponentsInChildren<Image>(true).Where(i => i.name == "Panel" && i.gameObject.activeInHierarchy))
+            blocks.Add(("b window", frame.name, WorldRect(frame.gameObject)));
+        foreach (var close in root.GetComponentsInChildren<Button>(true).Where(b => b.name == "CloseBtn" && b.gameObject.activeInHierarchy))
+            blocks.Add(("b window", close.name, WorldRect(close.gameObject)));
+        Assert.True(blocks.Count >= 2);
+        AssertApart(blocks.ToArray());
+    }
+
+    [Fact]
+    public void The_gift_chest_keeps_its_ring_picture_and_countdown_inside_its_rail_slot()
+    {
+        using var run = new RootRun();
+        var chest = run.Root.transform.FindDeep(GiftChestUi.Name)!;
+        Assert.Same(EntryRailUi.Rail(run.Root.transform).Column(RailSide.Right), chest.parent);
+        var slot = WorldRect(chest.gameObject);
+        Assert.Equal(EntryRail.ButtonSize, slot.width, 1);
+        foreach (var part in new[] { "Disc", "RingTrack", "Filled", "Icon", "Plate" })
+        {
+            var r = WorldRect(chest.Find(part)!.gameObject);
+            Assert.True(r.xMin >= slot.xMin - 0.5f && r.xMax <= slot.xMax + 0.5f && r.yMin >= slot.yMin - 0.5f && r.yMax <= slot.yMax + 0.5f, part + " " + r);
+        }
+    }
 }
