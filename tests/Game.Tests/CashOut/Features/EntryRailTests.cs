@@ -70,13 +70,14 @@ public class EntryRailTests
     {
         using var run = new RootRun();
         var rail = EntryRailUi.Rail(run.Root.transform);
-        // the slots the features' own entries have not taken
-        var right = rail.Column(RailSide.Right)!.childCount;
-        var left = rail.Column(RailSide.Left)!.childCount;
-        var placed = Enumerable.Range(right, EntryRail.SlotsPerSide - right).Select(i => rail.Add("E" + i, RailSide.Right).transform.anchoredPosition).ToList();
-        Assert.Equal(Enumerable.Range(right, EntryRail.SlotsPerSide - right).Select(i => EntryRail.Slot(RailSide.Right, i)), placed);
+        // the root's own entries take the first slots
+        var taken = rail.Column(RailSide.Right)!.childCount;
+        var free = Enumerable.Range(taken, EntryRail.SlotsPerSide - taken).ToList();
+        var placed = free.Select(i => rail.Add("E" + i, RailSide.Right).transform.anchoredPosition).ToList();
+        Assert.Equal(free.Select(i => EntryRail.Slot(RailSide.Right, i)), placed);
         Assert.True(placed.Zip(placed.Skip(1)).All(p => p.First.Y - p.Second.Y >= EntryRail.ButtonSize));
         Assert.Throws<InvalidOperationException>(() => rail.Add("Extra", RailSide.Right));
+        var left = rail.Column(RailSide.Left)!.childCount;
         Assert.Equal(EntryRail.Slot(RailSide.Left, left), rail.Add("L0", RailSide.Left).transform.anchoredPosition);
     }
 }
