@@ -34,6 +34,7 @@ public static class KitCanvas
         Resources.RegisterTemplate(CommonCanvasPath, BuildCommonCanvas);
         Resources.RegisterTemplate(EffectCanvasPath, KitEffectCanvas.Build);
         Resources.RegisterTemplate(ReceiveViewPath, KitReceiveViewUi.Build);
+        KitRainUi.Register();
     }
 
     static GameObject BuildCommonCanvas()
@@ -63,6 +64,9 @@ public static class KitCanvas
             hub.PacketBtn = packet;
             hub.NewGuide = newGuide;
             hub.receivePrefab = Resources.Load<GameObject>(ReceiveViewPath);
+            hub.redpackRainPrefab = Resources.Load<GameObject>(KitRainUi.RainPath);
+            hub.redpackRainBtn = KitRainUi.RainButton(allBtn.transform, addBtn);
+            KitRainUi.BonusButton(hubGo.transform);
             var values = hubGo.AddComponent<ChangeBtnValue>();
             values.DiamondText = diamondText;
             values.GoldText = goldText;
