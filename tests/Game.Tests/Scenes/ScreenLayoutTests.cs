@@ -196,17 +196,23 @@ public class ScreenLayoutTests
         AssertApart(blocks.ToArray());
     }
 
-    [Fact]
-    public void The_gift_chest_keeps_its_ring_picture_and_countdown_inside_its_rail_slot()
+    [Theory]
+    [InlineData(GiftChestUi.Name, RailSide.Right, "Disc,RingTrack,Filled,Icon,Plate", 0f)]
+    // the bill's round glow is its hit area: it turns in place
+    [InlineData(FlyCashUi.Name, RailSide.Left, "Bill", 10f)]
+    [InlineData(FlyCashUi.Name, RailSide.Left, "Bill", -10f)]
+    public void The_gift_chest_and_the_resting_bill_keep_their_parts_inside_their_rail_slots(string name, RailSide side, string parts, float tilt)
     {
         using var run = new RootRun();
-        var chest = run.Root.transform.FindDeep(GiftChestUi.Name)!;
-        Assert.Same(EntryRailUi.Rail(run.Root.transform).Column(RailSide.Right), chest.parent);
-        var slot = WorldRect(chest.gameObject);
+        var entry = run.Root.transform.FindDeep(name)!;
+        Assert.Same(EntryRailUi.Rail(run.Root.transform).Column(side), entry.parent);
+        var slot = WorldRect(entry.gameObject);
         Assert.Equal(EntryRail.ButtonSize, slot.width, 1);
-        foreach (var part in new[] { "Disc", "RingTrack", "Filled", "Icon", "Plate" })
+        // the bill comes back to rest with the tilt it had
+        entry.localEulerAngles = new Vector3(0, 0, tilt);
+        foreach (var part in parts.Split(','))
         {
-            var r = WorldRect(chest.Find(part)!.gameObject);
+            var r = WorldRect(entry.Find(part)!.gameObject);
             Assert.True(r.xMin >= slot.xMin - 0.5f && r.xMax <= slot.xMax + 0.5f && r.yMin >= slot.yMin - 0.5f && r.yMax <= slot.yMax + 0.5f, part + " " + r);
         }
     }
