@@ -15,8 +15,6 @@ public static class CashOutRoot
 {
     public const int SortingOrder = 1000;
     static readonly Color Dim = new(0.02f, 0.0f, 0.08f, 0.72f);
-    static readonly Color Green = new(0.2f, 0.72f, 0.3f);
-    static readonly Color Violet = new(0.55f, 0.3f, 0.95f);
 
     static GameObject? _root;
     static readonly bool _rootReset = StaticState.OnReset(() => _root = null);
