@@ -63,7 +63,8 @@ public static class DebugPanelUi
                 var col = n % 3;
                 var row = n / 3;
                 n++;
-                return PuzzleUi.CandyButton(name, sheet.transform, new Vector2(-320 + col * 320, 380 - row * 185), new Vector2(300, 160), caption, colour, act, 40);
+                // six rows fit the sheet
+                return PuzzleUi.CandyButton(name, sheet.transform, new Vector2(-320 + col * 320, 390 - row * 162), new Vector2(300, 140), caption, colour, act, 40);
             }
 
             Add("ShowAd1", "Interstitial", Blue, test.ShowAd1);
@@ -81,6 +82,7 @@ public static class DebugPanelUi
             Add("AddWins", "+5 wins", Orange, () => test.AddWins(5));
             Add("OpenTasks", "Win tasks", Orange, test.OpenTaskView);
             Add("OpenDemo", "Test scene", Violet, test.OpenDemoScene);
+            Add("AddDelivery", "Delivery +10", Orange, () => test.AddDeliveryVideos(10));
             test.PluginView2 = panelGo;
             panelGo.SetActive(false);
             return test;

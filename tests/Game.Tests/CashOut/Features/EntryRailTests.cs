@@ -68,10 +68,14 @@ public class EntryRailTests
     {
         using var run = new RootRun();
         var rail = EntryRailUi.Rail(run.Root.transform);
-        var placed = Enumerable.Range(0, EntryRail.SlotsPerSide).Select(i => rail.Add("E" + i, RailSide.Right).transform.anchoredPosition).ToList();
-        Assert.Equal(Enumerable.Range(0, EntryRail.SlotsPerSide).Select(i => EntryRail.Slot(RailSide.Right, i)), placed);
+        // the game's own entries take the first slots; the rest follow them
+        var taken = rail.Column(RailSide.Right)!.childCount;
+        var free = Enumerable.Range(taken, EntryRail.SlotsPerSide - taken).ToList();
+        var placed = free.Select(i => rail.Add("E" + i, RailSide.Right).transform.anchoredPosition).ToList();
+        Assert.Equal(free.Select(i => EntryRail.Slot(RailSide.Right, i)), placed);
         Assert.True(placed.Zip(placed.Skip(1)).All(p => p.First.Y - p.Second.Y >= EntryRail.ButtonSize));
         Assert.Throws<InvalidOperationException>(() => rail.Add("Extra", RailSide.Right));
-        Assert.Equal(EntryRail.Slot(RailSide.Left, 0), rail.Add("L0", RailSide.Left).transform.anchoredPosition);
+        var left = rail.Column(RailSide.Left)!.childCount;
+        Assert.Equal(EntryRail.Slot(RailSide.Left, left), rail.Add("L" + left, RailSide.Left).transform.anchoredPosition);
     }
 }
