@@ -25,6 +25,7 @@ internal sealed class StartupProbe
     Window? _window;
     double _lastUpdate, _lastRender;
     bool _recorded;
+    double _nextMinute = 120;
 
     /// <summary>Costs over a stretch of frames.</summary>
     sealed class Window
@@ -111,6 +112,12 @@ internal sealed class StartupProbe
                 _stage = _boardSeconds > 60 ? 4 : 5;
                 return;
             case 4:
+                if (_onBoard.Elapsed.TotalSeconds >= _nextMinute && _onBoard.Elapsed.TotalSeconds < _boardSeconds)
+                {
+                    Print($"  after {_nextMinute / 60:0} min: resident {ResidentMb():0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB, " +
+                          $"GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MB");
+                    _nextMinute += 60;
+                }
                 if (_onBoard.Elapsed.TotalSeconds < _boardSeconds) return;
                 PrintMemory(_boardSeconds);
                 _stage = 5;

@@ -13,6 +13,21 @@ public static class Program
             Bench.Run();
             return 0;
         }
+        // one figure per process, for the benchmark script's interleaved runs
+        if (args.Length == 2 && int.TryParse(args[1], out var images) && args[0] is "--bench-window" or "--bench-bare")
+        {
+            Log.Console = false;
+            if (args[0] == "--bench-window") Bench.Window(images);
+            else Console.WriteLine($"bare raylib loop, {images} images + 100 texts: {BareLoop.Run(images):0.000} ms per frame");
+            return 0;
+        }
+        if (args.Contains("--bench-headless"))
+        {
+            Log.Console = false;
+            Bench.Headless();
+            foreach (var extra in Bench.Extras) Console.WriteLine(extra());
+            return 0;
+        }
         // the showcase keeps its switches apart from the game's store
         AppPaths.AppFolderName = "tap-star-puzzle-samples";
         var dataDir = Settings.Get("data.folder");

@@ -15,11 +15,21 @@ internal sealed class DelayedCallQueue
         public double due;
         public float rate; // < 0: once; 0: every run; > 0: every rate seconds
         public bool cancelled;
+        public long seq;
+    }
+
+    // earliest first; calls due at the same time in the order they were added
+    sealed class DueOrder : IComparer<Entry>
+    {
+        public static readonly DueOrder Instance = new();
+        public int Compare(Entry? a, Entry? b) => a!.due != b!.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq);
     }
 
     readonly Func<double> _now;
     readonly Func<object, bool> _ownerGone;
     readonly List<Entry> _entries = new();
+    readonly List<Entry> _due = new(); // reused: the run makes nothing per frame
+    long _seq;
 
     /// <param name="now">The clock the delays count on.</param>
     /// <param name="ownerGone">True once an owner's calls must no longer run.</param>
@@ -35,7 +45,7 @@ internal sealed class DelayedCallQueue
     public void Add(object owner, string name, Action action, float delay, float rate)
     {
         if (_ownerGone(owner)) return;
-        _entries.Add(new Entry { owner = owner, name = name, action = action, due = _now() + Math.Max(0f, delay), rate = rate });
+        _entries.Add(new Entry { owner = owner, name = name, action = action, due = _now() + Math.Max(0f, delay), rate = rate, seq = _seq++ });
     }
 
     /// <summary>Cancels the owner's calls of that name (null: all of them).</summary>
@@ -53,9 +63,14 @@ internal sealed class DelayedCallQueue
     {
         if (_entries.Count == 0) return;
         var now = _now();
-        var due = _entries.Where(e => !e.cancelled && e.due <= now).OrderBy(e => e.due).ToList();
-        foreach (var e in due)
+        var due = _due;
+        due.Clear();
+        foreach (var e in _entries)
+            if (!e.cancelled && e.due <= now) due.Add(e);
+        if (due.Count > 1) due.Sort(DueOrder.Instance);
+        for (var i = 0; i < due.Count; i++)
         {
+            var e = due[i];
             if (e.cancelled) continue;
             if (_ownerGone(e.owner)) { e.cancelled = true; continue; }
             if (e.rate < 0) e.cancelled = true;
@@ -63,6 +78,7 @@ internal sealed class DelayedCallQueue
             try { e.action(); }
             catch (Exception ex) { Log.Error($"delayed call {e.name} on {e.owner.GetType().Name} failed", ex.InnerException ?? ex); }
         }
+        due.Clear();
         _entries.RemoveAll(e => e.cancelled);
     }
 

@@ -162,10 +162,15 @@ public static class Runtime
         }
     }
 
+    static readonly List<Behaviour> StartBatch = new();
+
     static void RunStarts()
     {
         if (StartQueue.Count == 0) return;
-        var batch = StartQueue.ToArray();
+        // a copy, as starts may queue more; reused, as some wait there frame after frame while hidden
+        var batch = StartBatch;
+        batch.Clear();
+        batch.AddRange(StartQueue);
         foreach (var b in batch)
         {
             if (b.destroyed) { StartQueue.Remove(b); continue; }
@@ -174,6 +179,7 @@ public static class Runtime
             StartQueue.Remove(b);
             try { b.DoStart(); } catch (Exception e) { Log.Error($"{b.GetType().Name}.Start failed", e); }
         }
+        batch.Clear();
         StartQueue.RemoveAll(b => b.started || b.destroyed);
     }
 

@@ -122,5 +122,15 @@ public static class SceneManager
             if (!r.destroyed && (includeInactive || r.activeSelf_)) yield return r;
     }
 
+    /// <summary>The roots <see cref="AllRoots"/> gives, into a list of the caller's (nothing made per call).</summary>
+    internal static void CopyRoots(List<GameObject> into, bool includeInactive)
+    {
+        into.Clear();
+        foreach (var r in _active.roots)
+            if (!r.destroyed && (includeInactive || r.activeSelf_)) into.Add(r);
+        foreach (var r in _persistent.roots)
+            if (!r.destroyed && (includeInactive || r.activeSelf_)) into.Add(r);
+    }
+
     public static Scene PersistentScene => _persistent;
 }

@@ -127,19 +127,25 @@ public sealed class DesktopHost
 
     PointerLatch _latch = new();
     bool _latchHooked;
+    // two frames of input, used in turn: the engine keeps this frame's and the last (nothing made per frame)
+    readonly InputFrame[] _inputs = { new(), new() };
+    int _input;
+    readonly HashSet<KeyboardKey> _queued = new();
+    readonly System.Text.StringBuilder _typed = new();
 
     InputFrame ReadInput()
     {
         var deviceDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var f = new InputFrame
-        {
-            PointerPixels = Raylib.GetMousePosition(),
-            // the latch replays every press and release, even both within one frame
-            PointerDown = _latchHooked ? _latch.Next(deviceDown) : deviceDown || Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Wheel = Raylib.GetMouseWheelMove(),
-        };
+        var f = _inputs[_input ^= 1];
+        f.PointerPixels = Raylib.GetMousePosition();
+        // the latch replays every press and release, even both within one frame
+        f.PointerDown = _latchHooked ? _latch.Next(deviceDown) : deviceDown || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        f.Wheel = Raylib.GetMouseWheelMove();
+        f.KeysDown.Clear();
+        f.KeyPresses.Clear();
         // the press queue keeps taps whose press and release both fell between two frames
-        var queued = new HashSet<KeyboardKey>();
+        var queued = _queued;
+        queued.Clear();
         for (var q = Raylib.GetKeyPressed(); q != 0; q = Raylib.GetKeyPressed()) queued.Add((KeyboardKey)q);
         foreach (var (k, key) in KeyMap)
         {
@@ -148,10 +154,10 @@ public sealed class DesktopHost
             if (Raylib.IsKeyDown(k) || pressed) f.KeysDown.Add(key);
             if (pressed || Raylib.IsKeyPressedRepeat(k)) f.KeyPresses.Add(key);
         }
-        var sb = new System.Text.StringBuilder();
+        var sb = _typed.Clear();
         for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             sb.Append(char.ConvertFromUtf32(ch));
-        f.Typed = sb.ToString();
+        f.Typed = sb.Length == 0 ? "" : sb.ToString();
         return f;
     }
 }

@@ -74,10 +74,10 @@ public sealed class Image : Graphic
         l *= kx; rt *= kx; b *= ky; t *= ky;
         var tw = s.texture.width; var th = s.texture.height;
         float ul = s.border.X / tw, ur = s.border.Z / tw, vb = s.border.Y / th, vt = s.border.W / th;
-        float[] xs = { r.xMin, r.xMin + l, r.xMax - rt, r.xMax };
-        float[] ys = { r.yMin, r.yMin + b, r.yMax - t, r.yMax };
-        float[] us = { u0, u0 + ul, u1 - ur, u1 };
-        float[] vs = { v1, v1 - vb, v0 + vt, v0 }; // v runs down while y runs up
+        Span<float> xs = stackalloc float[] { r.xMin, r.xMin + l, r.xMax - rt, r.xMax };
+        Span<float> ys = stackalloc float[] { r.yMin, r.yMin + b, r.yMax - t, r.yMax };
+        Span<float> us = stackalloc float[] { u0, u0 + ul, u1 - ur, u1 };
+        Span<float> vs = stackalloc float[] { v1, v1 - vb, v0 + vt, v0 }; // v runs down while y runs up
         for (var iy = 0; iy < 3; iy++)
         for (var ix = 0; ix < 3; ix++)
         {
@@ -149,7 +149,10 @@ public sealed class Image : Graphic
 
     static void RadialFan(MeshBuilder mesh, Rect r, Vector2 p, float start, float sweep, float u0, float v0, float u1, float v1)
     {
-        var angles = new List<float> { 0f, MathF.Abs(sweep) };
+        // the sweep's ends and the corners it passes, in order (at most six; kept on the stack)
+        Span<float> angles = stackalloc float[6];
+        angles[0] = 0f; angles[1] = MathF.Abs(sweep);
+        var count = 2;
         var sign = MathF.Sign(sweep);
         Span<Vector2> corners = stackalloc Vector2[] { new(r.xMin, r.yMin), new(r.xMin, r.yMax), new(r.xMax, r.yMax), new(r.xMax, r.yMin) };
         foreach (var c in corners)
@@ -158,8 +161,9 @@ public sealed class Image : Graphic
             if (d.LengthSquared() < 1e-6f) continue;
             var a = MathF.Atan2(d.Y, d.X) * Mathx.Rad2Deg;
             var prog = ((a - start) * sign % 360f + 360f) % 360f;
-            if (prog > 1e-3f && prog < MathF.Abs(sweep) - 1e-3f) angles.Add(prog);
+            if (prog > 1e-3f && prog < MathF.Abs(sweep) - 1e-3f) angles[count++] = prog;
         }
+        angles = angles[..count];
         angles.Sort();
         Vector2 Uv(Vector2 q) => new(u0 + (q.X - r.xMin) / r.width * (u1 - u0), v1 - (q.Y - r.yMin) / r.height * (v1 - v0));
         Vector2? prev = null;

@@ -14,6 +14,14 @@ internal static class UIRenderList
 
     static readonly List<Entry> Entries = new();
     static readonly List<(Canvas canvas, int order, int seq)> Canvases = new();
+    static readonly List<GameObject> Roots = new();
+
+    sealed class CanvasOrder : IComparer<(Canvas canvas, int order, int seq)>
+    {
+        public static readonly CanvasOrder Instance = new();
+        public int Compare((Canvas canvas, int order, int seq) a, (Canvas canvas, int order, int seq) b) =>
+            a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
+    }
 
     public static List<Entry> Build()
     {
@@ -21,19 +29,22 @@ internal static class UIRenderList
         Canvases.Clear();
         var seq = 0;
         // plain objects (no canvas) first, in scene order
-        foreach (var root in SceneManager.AllRoots(includeInactive: false))
+        // the roots copied first: building the list changes no tree, but a copy costs nothing kept
+        SceneManager.CopyRoots(Roots, includeInactive: false);
+        foreach (var root in Roots)
         {
             var canvas = root.GetComponent<Canvas>();
             if (canvas != null && canvas.enabled) { Canvases.Add((canvas, canvas.sortingOrder, seq++)); CollectNestedCanvases(root.transform, ref seq); continue; }
             CollectNestedCanvases(root.transform, ref seq);
             Walk(root, 1f, null, true, true, isCanvasRoot: false);
         }
-        Canvases.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+        Canvases.Sort(CanvasOrder.Instance);
         foreach (var (canvas, _, _) in Canvases)
         {
             var (a, clip, blocks, inter) = Inherited(canvas.transform);
             Walk(canvas.gameObject, a, clip, blocks, inter, isCanvasRoot: true);
         }
+        Roots.Clear();
         return Entries;
     }
 

@@ -66,7 +66,7 @@ public static class CashOutRoot
             foreach (var column in service._newCurrencyTypeView) column._CashOutManager = hub;
             // the scene's choice: a finished withdrawal shows its pending week
             service.IsCountDown = true;
-            hub._signView = StandInWindow(root.transform, "SignView", CashOutLook.Currency.Gold);
+            hub._signView = SignViewUi.Build(root.transform, hub, panel, hub._onlineOften.GetComponent<OnlineOften>()!).gameObject;
             hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
             ActivityTemplates.Tasks(root.transform);
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutLook.Currency.Amazon);
@@ -78,6 +78,8 @@ public static class CashOutRoot
             hub._diamondView = StandInWindow(root.transform, "DiamondView", CashOutLook.Currency.Diamond).AddComponent<CashOutDiamondView>();
 
             hub._RecvieView = BuildReceiveView(root.transform, panel).gameObject;
+
+            GiftChestUi.Build(root.transform);
 
             var tokens = UiKit.Node("CashOutSmall", root.transform, Vector2.Zero, Vector2.Zero);
             tokens.transform.Stretch();

@@ -5,14 +5,21 @@ using Game.Scenes;
 
 namespace Samples;
 
-/// <summary>Frame-cost figures: 500 images and 100 texts, headless and in the window.</summary>
+/// <summary>Frame-cost figures: images and 100 texts, headless and in the window.</summary>
 public static class Bench
 {
-    public static void BuildScene()
+    public const int DefaultImages = 500;
+    /// <summary>Seconds run before measuring, so the measured frames run fully compiled code.</summary>
+    const double WarmSeconds = 3;
+    const double MeasuredSeconds = 5;
+
+    public static void BuildScene() => BuildScene(DefaultImages);
+
+    public static void BuildScene(int images)
     {
         var canvas = UiKit.Canvas("Canvas");
         var rnd = new Random(7);
-        for (var i = 0; i < 500; i++)
+        for (var i = 0; i < images; i++)
         {
             var img = UiKit.Image($"I{i}", canvas.transform, new Vector2(rnd.Next(-500, 500), rnd.Next(-900, 900)), new Vector2(80, 80),
                 ProceduralArt.Star(ShowcaseScene.StarColors[i % 5], 96));
@@ -20,52 +27,75 @@ public static class Bench
         }
         for (var i = 0; i < 100; i++)
             UiKit.Label($"T{i}", canvas.transform, new Vector2(rnd.Next(-400, 400), rnd.Next(-900, 900)), new Vector2(300, 50), $"Score {i * 37}", 36);
-        canvas.AddComponent<BenchMotion>();
+        canvas.AddComponent<BenchMotion>().images = images;
     }
 
     sealed class BenchMotion : Behaviour
     {
+        public int images;
+
         protected override void Update()
         {
             var t = transform;
             var k = MathF.Sin(Time.time);
-            for (var i = 0; i < 500; i += 5) t.GetChild(i).localRotationZ = k * 20f;
+            for (var i = 0; i < images; i += 5) t.GetChild(i).localRotationZ = k * 20f;
         }
     }
 
+    /// <summary>The headless figures, the window figure and the modules' figures (the --bench command).</summary>
     public static void Run()
     {
-        using (var host = new HeadlessHost())
-        {
-            BuildScene();
-            host.Frames(60);
-            var sw = Stopwatch.StartNew();
-            const int frames = 600;
-            host.Frames(frames);
-            Console.WriteLine($"headless update, 500 images + 100 texts: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame");
-            host.RenderFrames = true;
-            host.Frames(60);
-            sw.Restart();
-            host.Frames(frames);
-            Console.WriteLine($"headless update + mesh building (no GPU): {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame");
-        }
-
-        var desktop = new DesktopHost("Benchmark", 540, 960) { TargetFps = 0 };
-        double upd = 0, ren = 0;
-        var n = 0;
-        const int warm = 60, measured = 300;
-        desktop.FrameTimings = (u, r) =>
-        {
-            if (++n > warm) { upd += u; ren += r; }
-            if (n >= warm + measured) Runtime.Quit();
-        };
-        using var store = new MemoryKeyValueStore();
-        desktop.Run(store, BuildScene);
-        Console.WriteLine($"window 540x960, 500 images + 100 texts: update {upd / measured:0.000} ms, render {ren / measured:0.000} ms, update+render {(upd + ren) / measured:0.000} ms per frame");
+        Headless();
+        Window(DefaultImages);
         foreach (var extra in Extras)
         {
             try { Console.WriteLine(extra()); } catch (Exception e) { Console.WriteLine($"benchmark failed: {e.Message}"); }
         }
+    }
+
+    public static void Headless()
+    {
+        using var host = new HeadlessHost();
+        BuildScene();
+        host.Frames(60);
+        var sw = Stopwatch.StartNew();
+        const int frames = 600;
+        host.Frames(frames);
+        Console.WriteLine($"headless update, 500 images + 100 texts: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame");
+        host.RenderFrames = true;
+        host.Frames(60);
+        sw.Restart();
+        host.Frames(frames);
+        Console.WriteLine($"headless update + mesh building (no GPU): {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame");
+    }
+
+    /// <summary>
+    /// The engine in the window, uncapped: the update and render times the frame reports, and beside
+    /// them the host loop's own time per frame measured from outside (frames ÷ wall time).
+    /// </summary>
+    public static void Window(int images)
+    {
+        var desktop = new DesktopHost("Benchmark", 540, 960) { TargetFps = 0 };
+        double upd = 0, ren = 0;
+        var n = 0;
+        var clock = new Stopwatch();
+        var warm = Stopwatch.StartNew();
+        desktop.FrameTimings = (u, r) =>
+        {
+            if (!clock.IsRunning)
+            {
+                if (warm.Elapsed.TotalSeconds >= WarmSeconds) clock.Start();
+                return;
+            }
+            upd += u; ren += r; n++;
+            if (clock.Elapsed.TotalSeconds >= MeasuredSeconds) { clock.Stop(); Runtime.Quit(); }
+        };
+        using var store = new MemoryKeyValueStore();
+        desktop.Run(store, () => BuildScene(images));
+        var wall = clock.Elapsed.TotalMilliseconds / Math.Max(1, n);
+        Console.WriteLine($"window 540x960, {images} images + 100 texts: update {upd / n:0.000} ms, render {ren / n:0.000} ms, " +
+                          $"update+render {(upd + ren) / n:0.000} ms per frame; host loop from outside {wall:0.000} ms per frame " +
+                          $"({RenderStats.LastOverdraw:0.00} windows of pixels)");
     }
 
     /// <summary>Further figures from the engine's modules.</summary>

@@ -454,7 +454,7 @@ public class TextRendererTests
     [InlineData("zh-Hans", "恭喜你获得奖励")]
     [InlineData("zh-Hant", "恭喜你獲得獎勵")]
     [InlineData("ko", "축하합니다 보상")]
-    public void CjkGlyphsAdvanceByTheFontsOwnAdvance(string lang, string text)
+    public void CJK_glyphs_advance_by_the_fonts_own_advance(string lang, string text)
     {
         var layout = TextRenderer.Layout(text, Style(40, lang, wrap: false), 2000, 100);
         var run = Assert.Single(layout.Lines.Single().Runs);
@@ -491,7 +491,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void ALetterSpacedJapaneseTextStillWrapsBetweenCharacters()
+    public void A_letter_spaced_Japanese_text_still_wraps_between_characters()
     {
         var style = Style(40, "ja", TextAnchor.UpperLeft) with { BreakHintSpaces = true };
         var layout = TextRenderer.Layout("あ な た の ア カ ウ ン ト ", style, 170, 400);
@@ -505,7 +505,7 @@ public class TextRendererTests
     [InlineData("+$0.25")]
     [InlineData("5 €")]
     [InlineData("US$7")]
-    public void ACurrencyAmountReadsAsWrittenInsideARightToLeftSentence(string amount)
+    public void A_currency_amount_reads_as_written_inside_a_right_to_left_sentence(string amount)
     {
         string text = "اجمع " + amount + " للاستبدال";
         int from = text.IndexOf(amount, StringComparison.Ordinal), to = from + amount.Length;
@@ -519,7 +519,7 @@ public class TextRendererTests
     }
 
     [Fact]
-    public void BestFitLetsAShortThaiWordReadAsLargeAsLatinWhereTheBoxAllows()
+    public void Best_fit_lets_a_short_Thai_word_read_as_large_as_Latin_where_the_box_allows()
     {
         // a pill's caption: sized for the Latin word, shrinking where a longer one needs it
         var pill = new TextStyle(36, Color.White, FontStyle: FontStyle.Bold, BestFit: true, MinFontSize: 18, MaxFontSize: 36);

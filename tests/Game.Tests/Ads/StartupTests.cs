@@ -126,6 +126,11 @@ public sealed class StartupTests : IDisposable
             Assert.Equal(NativeDeviceIdentity.AdvertisingId, info.idfa);
             Assert.Equal(KvoStatus.KVO_OPEN, KvoSdk.kvoStatus);
             Assert.True(InitCashOutGame.IsInitCashOutBool);
+            // the kit came up with its two canvases from their templates
+            Assert.True(EngineObject.IsAlive(DSDKManager.instance));
+            Assert.True(EngineObject.IsAlive(EffectMgr.instance));
+            Assert.Empty(fx.LogLines("no template at Prefabs/CommonCanvas"));
+            Assert.Empty(fx.LogLines("no template at Prefabs/EffectCanvas"));
             Assert.Equal(1, opened);
             Assert.DoesNotContain(NativeDeviceIdentity.DeviceId, fx.AllLog);
         }

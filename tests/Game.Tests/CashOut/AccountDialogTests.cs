@@ -62,7 +62,7 @@ public class AccountDialogTests
     public void An_account_that_is_not_whole_unicode_is_refused_since_it_would_not_read_back_as_typed(string currency, bool phone, string typed)
     {
         var account = typed.Replace("<hi>", "\ud800").Replace("<lo>", "\udc00");
-        using var rig = new ScreenRig(record: new[] { MessageNames.OpenCurrencyConditionView });
+        using var rig = new ScreenRig(record: new[] { CashOutInfo.OpenCurrencyConditionView });
         var dialog = Dialog(rig, currency, phone);
         dialog._accountEMail1!.contentType = InputField.ContentType.Standard;
         dialog._accountEMail2!.contentType = InputField.ContentType.Standard;

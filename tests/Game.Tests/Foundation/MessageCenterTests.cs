@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quorvin.ToolUtil;
 using Quorvin.CashOut;
 
@@ -217,5 +218,38 @@ public class MessageCenterTests
         var fields = typeof(MessageNames).GetFields().Where(f => f.IsLiteral).ToList();
         Assert.NotEmpty(fields);
         Assert.All(fields, f => Assert.Equal(f.Name, (string)f.GetRawConstantValue()!));
+        // the hub's names are the bus-wide ones, under the same names
+        var hub = typeof(CashOutInfo).GetFields().Where(f => f.IsLiteral).ToList();
+        Assert.NotEmpty(hub);
+        Assert.All(hub, f => Assert.Equal(f.Name, (string?)typeof(MessageNames).GetField(f.Name)?.GetRawConstantValue()));
+    }
+
+    /// <summary>
+    /// Senders and listeners name each message through one constant, so "find references" on it finds
+    /// them all: never a string literal, and a hub message always through <see cref="CashOutInfo"/>.
+    /// </summary>
+    [Fact]
+    public void Senders_and_listeners_name_messages_through_one_constant_each()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Game.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var hubNames = typeof(CashOutInfo).GetFields().Where(f => f.IsLiteral).Select(f => f.Name).ToHashSet();
+        var literal = new Regex("\\b(AddMsgListener|RemoveMsgListener|DispatchMessage)\\(\\s*\"");
+        var busWide = new Regex("\\bMessageNames\\.(\\w+)");
+        var found = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root!.FullName, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(root.FullName, file).Replace('\\', '/');
+            if (rel.Contains("/obj/") || rel.Contains("/bin/") || rel.EndsWith("/CashOutInfo.cs", StringComparison.Ordinal)) continue;
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                if (literal.IsMatch(lines[i])) found.Add($"{rel}:{i + 1}: a literal message name");
+                foreach (Match m in busWide.Matches(lines[i]))
+                    if (hubNames.Contains(m.Groups[1].Value)) found.Add($"{rel}:{i + 1}: use CashOutInfo.{m.Groups[1].Value}");
+            }
+        }
+        Assert.True(found.Count == 0, string.Join("\n", found));
     }
 }

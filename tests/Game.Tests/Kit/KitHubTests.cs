@@ -119,4 +119,19 @@ public class KitHubTests
         Assert.Equal((1, 1), (counted, bubbles));
         Assert.Single(kit.LogLines("broken video target"));
     }
+
+    [Fact]
+    public void The_theme_table_holds_the_six_games_and_a_second_record_of_a_name_replaces_the_first_with_a_warning()
+    {
+        using var kit = new KitRun();
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "Game" + i), GConfig.GDataDic.Keys.Order());
+        var themes = new GameObject("Themes");
+        themes.SetActive(false);
+        var config = themes.AddComponent<GConfig>();
+        config._GData = new List<GData> { new() { GameName = "Game2", rewardCount1 = "7" }, new() { GameName = "Game2", rewardCount1 = "9" } };
+        themes.SetActive(true);
+        Assert.Equal("9", GConfig.Get(2)!.rewardCount1);
+        Assert.Null(GConfig.Get(6));
+        Assert.Equal(2, kit.LogLines("a second record for Game2").Count);
+    }
 }

@@ -132,6 +132,29 @@ public class ScreenLayoutTests
         blocks.AddRange(KitBar("e kit"));
         AssertApart(blocks.ToArray());
     }
+    [Fact]
+    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart()
+    {
+        using var run = new RootRun();
+        run.Host.Tap(run.Panel._signBtn!.gameObject);
+        run.Host.Advance(0.5);
+        var view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        view._amClaimBtn!.gameObject.SetActive(true);
+        var frame = WorldRect(view._all!.gameObject);
+        Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -960 && frame.yMax <= 960, frame.ToString());
+        var blocks = new List<(string, string, Rect)>();
+        for (var i = 0; i < 7; i++) blocks.Add(("box" + i, "Day" + (i + 1), WorldRect(view._signBtns[i]!.gameObject)));
+        blocks.Add(("claim", "ClaimBtn", WorldRect(view._claimBtn!.gameObject)));
+        blocks.Add(("claim video", "ClaimADBtn", WorldRect(view._claimADBtn!.gameObject)));
+        blocks.Add(("online bar", "Bar", WorldRect(view._barImg!.transform.parent!.gameObject)));
+        blocks.Add(("online text", "OrderText", WorldRect(view._orderText!.gameObject)));
+        blocks.Add(("online claim", "AmClaimBtn", WorldRect(view._amClaimBtn.gameObject)));
+        blocks.Add(("close", "CloseBtn", WorldRect(view._colseBtn!.gameObject)));
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, rect) in blocks)
+            Assert.True(rect.xMin >= frame.xMin - 20 && rect.xMax <= frame.xMax + 20 && rect.yMin >= frame.yMin && rect.yMax <= frame.yMax + 20, name);
+    }
+
     [Theory]
     [InlineData("AmazonView")]
     [InlineData("BTCView")]
@@ -150,5 +173,41 @@ public class ScreenLayoutTests
         Assert.InRange(lowest - frame.yMin, 0f, 100f);
         var close = WorldRect(column.FindDeep("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
+    [Theory]
+    [InlineData("PayPalView")]
+    [InlineData("AmazonView")]
+    [InlineData("BTCView")]
+    [InlineData("TimeleftView")]
+    public void The_withdrawal_ticker_runs_along_the_top_of_the_screen_clear_of_its_window(string screen)
+    {
+        using var run = new RootRun();
+        var root = run.Root.transform.Find(screen)!;
+        root.gameObject.SetActive(true);
+        run.Host.Advance(1);
+        var ticker = WorldRect(root.Find("SlideShow")!.gameObject);
+        Assert.True(ticker.xMin >= -540 && ticker.xMax <= 540 && ticker.yMax <= 960, ticker.ToString());
+        var blocks = new List<(string, string, Rect)> { ("a ticker", "SlideShow", ticker) };
+        foreach (var frame in root.GetComponentsInChildren<Image>(true).Where(i => i.name == "Panel" && i.gameObject.activeInHierarchy))
+            blocks.Add(("b window", frame.name, WorldRect(frame.gameObject)));
+        foreach (var close in root.GetComponentsInChildren<Button>(true).Where(b => b.name == "CloseBtn" && b.gameObject.activeInHierarchy))
+            blocks.Add(("b window", close.name, WorldRect(close.gameObject)));
+        Assert.True(blocks.Count >= 2);
+        AssertApart(blocks.ToArray());
+    }
+
+    [Fact]
+    public void The_gift_chest_keeps_its_ring_picture_and_countdown_inside_its_rail_slot()
+    {
+        using var run = new RootRun();
+        var chest = run.Root.transform.FindDeep(GiftChestUi.Name)!;
+        Assert.Same(EntryRailUi.Rail(run.Root.transform).Column(RailSide.Right), chest.parent);
+        var slot = WorldRect(chest.gameObject);
+        Assert.Equal(EntryRail.ButtonSize, slot.width, 1);
+        foreach (var part in new[] { "Disc", "RingTrack", "Filled", "Icon", "Plate" })
+        {
+            var r = WorldRect(chest.Find(part)!.gameObject);
+            Assert.True(r.xMin >= slot.xMin - 0.5f && r.xMax <= slot.xMax + 0.5f && r.yMin >= slot.yMin - 0.5f && r.yMax <= slot.yMax + 0.5f, part + " " + r);
+        }
     }
 }

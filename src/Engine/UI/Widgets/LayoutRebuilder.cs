@@ -14,7 +14,9 @@ public static class LayoutRebuilder
     {
         var all = WidgetSystem.Controllers;
         if (all.Count == 0) return;
-        var work = new List<(ILayoutController c, int depth, int order, int index)>();
+        // the frame's pass reuses its list; a pass started from inside a layout gets its own
+        var work = _inUse ? new List<(ILayoutController c, int depth, int order, int index)>() : Work;
+        work.Clear();
         for (var i = 0; i < all.Count; i++)
         {
             var b = all[i];
@@ -24,8 +26,9 @@ public static class LayoutRebuilder
             work.Add((c, Depth(b.transform), c.PassOrder, i));
         }
         if (work.Count == 0) return;
-        work.Sort((x, y) => x.depth != y.depth ? x.depth.CompareTo(y.depth)
-            : x.order != y.order ? x.order.CompareTo(y.order) : x.index.CompareTo(y.index));
+        work.Sort(PassOrder.Instance);
+        var owns = work == Work;
+        if (owns) _inUse = true;
         try
         {
             for (var axis = 0; axis < 2; axis++)
@@ -38,7 +41,21 @@ public static class LayoutRebuilder
                 }
             }
         }
-        finally { LayoutUtility.EndPass(); }
+        finally
+        {
+            LayoutUtility.EndPass();
+            if (owns) { _inUse = false; work.Clear(); }
+        }
+    }
+
+    static readonly List<(ILayoutController c, int depth, int order, int index)> Work = new();
+    static bool _inUse;
+
+    sealed class PassOrder : IComparer<(ILayoutController c, int depth, int order, int index)>
+    {
+        public static readonly PassOrder Instance = new();
+        public int Compare((ILayoutController c, int depth, int order, int index) x, (ILayoutController c, int depth, int order, int index) y) =>
+            x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.order != y.order ? x.order.CompareTo(y.order) : x.index.CompareTo(y.index);
     }
 
     static int Depth(Transform t)

@@ -12,23 +12,19 @@ namespace Quorvin.CashOut;
 /// </summary>
 public class CashOutBtn : Behaviour
 {
-    DelMessageDelivery? _onMode;
+    readonly BusListeners _listeners = new();
 
     /// <summary>Binds the tap, listens to the mode, hides the button and then applies the current mode.</summary>
     protected override void Start()
     {
         var button = GetComponent<Button>();
         if (button != null) button.onClick.AddListener(OnClick);
-        _onMode = IsCashOutBool;
-        MessageCenter.AddMsgListener(CashOutInfo.IsCashOutBool, _onMode);
+        _listeners.Add(CashOutInfo.IsCashOutBool, IsCashOutBool);
         gameObject.SetActive(false);
         IsCashOutBool(null);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_onMode != null) MessageCenter.RemoveMsgListener(CashOutInfo.IsCashOutBool, _onMode);
-    }
+    protected override void OnDestroy() => _listeners.RemoveAll();
 
     /// <summary>On every mode broadcast and once at set-up (with no message): shows the button exactly while the mode is on.</summary>
     public virtual void IsCashOutBool(MessageEntity? msg) => gameObject.SetActive(CashOutManager.CashOutBool);

@@ -52,10 +52,7 @@ public class ReceiveView : Behaviour
     GameObject? _parent;
     // the current pop-up has sent its one "RecvieViewFinish"
     bool _ended;
-    bool _started;
-    readonly DelMessageDelivery _onLanguage;
-
-    public ReceiveView() => _onLanguage = _ => LoadCoins();
+    readonly BusListeners _listeners = new();
 
     static readonly string[] Currencies = { "PayPal", "Amazon", "BTC" };
 
@@ -77,8 +74,7 @@ public class ReceiveView : Behaviour
 
     protected override void Start()
     {
-        _started = true;
-        MessageCenter.AddMsgListener(MessageNames.AmendInitLanguageTool, _onLanguage);
+        _listeners.Add(MessageNames.AmendInitLanguageTool, _ => LoadCoins());
         foreach (var b in _redeemBtn) b?.onClick.AddListener(OnClickClaim);
         foreach (var b in _double_RedeemBtns) b?.onClick.AddListener(OnClickSingle);
         foreach (var b in _colseBtn) b?.onClick.AddListener(OnClickClose);
@@ -97,7 +93,7 @@ public class ReceiveView : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_started) MessageCenter.RemoveMsgListener(MessageNames.AmendInitLanguageTool, _onLanguage);
+        _listeners.RemoveAll();
     }
 
     /// <summary>The single-amount buttons wobble every 2 to 4 seconds, shown or hidden.</summary>

@@ -203,7 +203,7 @@ public class DSDKManager : Behaviour
             PacketBtn?.gameObject.SetActive(false);
             if (packetView != null) packetView.SetActive(false);
         }
-        MessageCenter.DispatchMessage(MessageNames.OpenCashOutView);
+        MessageCenter.DispatchMessage(CashOutInfo.OpenCashOutView);
     }
 
     public Transform? GetDiamondBtn() => DiamondBtn != null ? DiamondBtn.transform : null;

@@ -46,8 +46,8 @@ public static class KitCanvas
 
             var hubGo = Stretched("DSDKManager", canvas.transform);
             var allBtn = Stretched("AllBtn", hubGo.transform);
-            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", new Vector2(40, BarY), CashOutArt.Diamond, KitArt.DiamondRim);
-            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", new Vector2(200, BarY), CashOutArt.PayPalCoin, CashOutArt.PayPalBlue);
+            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", new Vector2(40, BarY), CashOutLook.Currency.Diamond);
+            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", new Vector2(200, BarY), CashOutLook.Currency.PayPal);
             // the balances open the redeem panel, as the entry beside them does
             diamond.onClick.AddListener(addBtn.OnClickPacketBtn);
             gold.onClick.AddListener(addBtn.OnClickPacketBtn);
@@ -90,19 +90,15 @@ public static class KitCanvas
         return go;
     }
 
-    static (Button, Label) BalanceButton(Transform parent, string name, Vector2 position, Sprite icon, Color rim)
+    static (Button, Label) BalanceButton(Transform parent, string name, Vector2 position, CashOutLook.Currency currency)
     {
-        var img = UiKit.Image(name, parent, position, ButtonSize, CashOutArt.Chip(rim));
+        var img = UiKit.Image(name, parent, position, ButtonSize, CashOutLook.Chip(currency));
         img.type = ImageType.Sliced;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.onClick.AddListener(() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
-        UiKit.Image("Icon", img.transform, new Vector2(-ButtonSize.X / 2 + 16, 0), new Vector2(40, 40), icon).raycastTarget = false;
-        var text = PuzzleUi.Text("Text", img.transform, new Vector2(16, 0), new Vector2(ButtonSize.X - 44, 34), "0.00", 28);
-        text.raycastTarget = false;
-        text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 16;
-        text.resizeTextMaxSize = 28;
+        CashOutLook.CoinImage(img.transform, new Vector2(-ButtonSize.X / 2 + 16, 0), 40, currency, "Icon");
+        var text = CashOutLook.Text("Text", img.transform, new Vector2(16, 0), new Vector2(ButtonSize.X - 44, 34), "0.00", 28, minScale: 0.6f);
         return (button, text);
     }
 

@@ -15,9 +15,9 @@ public static class KitEffectCanvas
             var canvas = UiKit.Canvas("EffectCanvas", KitCanvas.EffectSortingOrder);
             canvas.AddComponent<QuorvinTipsCanvas>();
             var effects = canvas.AddComponent<EffectMgr>();
-            effects.CoinEffect = Piece(canvas.transform, "CoinEffect", CashOutArt.PayPalCoin, Color.White);
-            effects.Diamond1Effect = Piece(canvas.transform, "Diamond1Effect", CashOutArt.Diamond, Color.White);
-            effects.Diamond2Effect = Piece(canvas.transform, "Diamond2Effect", CashOutArt.Diamond, new Color(1f, 0.75f, 1f));
+            effects.CoinEffect = Piece(canvas.transform, "CoinEffect", CashOutLook.Coin(CashOutLook.Currency.Gold), Color.White);
+            effects.Diamond1Effect = Piece(canvas.transform, "Diamond1Effect", CashOutLook.Coin(CashOutLook.Currency.Diamond), Color.White);
+            effects.Diamond2Effect = Piece(canvas.transform, "Diamond2Effect", CashOutLook.Coin(CashOutLook.Currency.Diamond), new Color(1f, 0.75f, 1f));
             // takes every touch while one of the layer's own bursts plays
             var mask = UiKit.FullScreen("mask", canvas.transform, null, Color.Clear);
             mask.gameObject.AddComponent<Button>().pressedScale = 1f;

@@ -41,12 +41,7 @@ public static class KitGuideUi
         text.transform.sizeDelta = new Vector2(960, 140);
         foreach (var key in new[] { "Choose a game", "Redeem gifts with your diamonds", "Exchange" })
         {
-            var caption = PuzzleUi.Text("Caption-" + key, text.transform, Vector2.Zero, new Vector2(960, 130), key, 54, PuzzleUi.Gold,
-                true, new Color(0.2f, 0.05f, 0.3f, 0.9f));
-            caption.resizeTextForBestFit = true;
-            caption.resizeTextMinSize = 28;
-            caption.resizeTextMaxSize = 54;
-            caption.raycastTarget = false;
+            var caption = CashOutLook.Caption(text.transform, key, Vector2.Zero, new Vector2(960, 130), 54, PuzzleUi.Gold, wrap: true);
             caption.gameObject.SetActive(false);
         }
         guide.text = text;

@@ -291,6 +291,7 @@ public static class WithdrawScreens
             shade.transform.Stretch(-1000, -1000, -1000, -1000);
             shade.transform.SetAsFirstSibling();
             view._currencyLogin = AccountDialog(root.transform, currency);
+            TickerUi.Build(root.transform);
             root.SetActive(false);
             return view;
         }
@@ -366,6 +367,7 @@ public static class WithdrawScreens
             view._closeBtn = CloseButton(all.transform, CashOutLook.CloseCorner(new Vector2(980, 1100)));
             CashOutBackKey.Mark(root, view._closeBtn);
             view.PayPalLogin = AccountDialog(root.transform, "PayPal");
+            TickerUi.Build(root.transform);
             root.SetActive(false);
             return view;
         }

@@ -68,7 +68,7 @@ public class EntryRailTests
     {
         using var run = new RootRun();
         var rail = EntryRailUi.Rail(run.Root.transform);
-        // the game's own entries take the first slots; the rest follow them
+        // the root's own entries take the first slots
         var taken = rail.Column(RailSide.Right)!.childCount;
         var free = Enumerable.Range(taken, EntryRail.SlotsPerSide - taken).ToList();
         var placed = free.Select(i => rail.Add("E" + i, RailSide.Right).transform.anchoredPosition).ToList();
@@ -76,6 +76,6 @@ public class EntryRailTests
         Assert.True(placed.Zip(placed.Skip(1)).All(p => p.First.Y - p.Second.Y >= EntryRail.ButtonSize));
         Assert.Throws<InvalidOperationException>(() => rail.Add("Extra", RailSide.Right));
         var left = rail.Column(RailSide.Left)!.childCount;
-        Assert.Equal(EntryRail.Slot(RailSide.Left, left), rail.Add("L" + left, RailSide.Left).transform.anchoredPosition);
+        Assert.Equal(EntryRail.Slot(RailSide.Left, left), rail.Add("L0", RailSide.Left).transform.anchoredPosition);
     }
 }

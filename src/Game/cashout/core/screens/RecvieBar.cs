@@ -29,20 +29,16 @@ public class RecvieBar : Behaviour
         _ => _currencyType,
     };
 
-    DelMessageDelivery? _onCash;
+    readonly BusListeners _listeners = new();
 
     protected override void OnEnable()
     {
         Refresh();
         // balance texts follow every grant while shown
-        _onCash ??= _ => Refresh();
-        MessageCenter.AddMsgListener(CashOutInfo.RefreshCash, _onCash);
+        _listeners.Add(CashOutInfo.RefreshCash, _ => Refresh());
     }
 
-    protected override void OnDisable()
-    {
-        if (_onCash != null) MessageCenter.RemoveMsgListener(CashOutInfo.RefreshCash, _onCash);
-    }
+    protected override void OnDisable() => _listeners.RemoveAll();
 
     /// <summary>
     /// Targets the first tier above the balance, or the last one when the balance covers them all.

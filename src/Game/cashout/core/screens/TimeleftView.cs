@@ -35,7 +35,7 @@ public class TimeleftView : Behaviour
     public Button? _closeBtn;
     public Button? _exchangeBtn;
 
-    DelMessageDelivery? _onAccount;
+    readonly BusListeners _listeners = new();
     bool _stamped;
 
     static void Log(string text) => LogUtility.instance.Log("<Quorvin>  TimeleftView " + text);
@@ -48,22 +48,17 @@ public class TimeleftView : Behaviour
     {
         _closeBtn?.onClick.AddListener(OnClickCloseBtn);
         _exchangeBtn?.onClick.AddListener(OnClickExchangeBtn);
-        _onAccount = _ =>
+        _listeners.Add(CashOutInfo.OpenCurrencyConditionView, _ =>
         {
             // the other screens' dialogs send the same message; the gate answers its own
             if (gameObject.activeInHierarchy) GateCheck();
-        };
-        MessageCenter.AddMsgListener(CashOutInfo.OpenCurrencyConditionView, _onAccount);
+        });
         GateCheck();
     }
 
     protected override void OnDestroy() => StopListening();
 
-    void StopListening()
-    {
-        if (_onAccount != null) MessageCenter.RemoveMsgListener(CashOutInfo.OpenCurrencyConditionView, _onAccount);
-        _onAccount = null;
-    }
+    void StopListening() => _listeners.RemoveAll();
 
     // ---------- the wait ----------
 
