@@ -263,7 +263,7 @@ public static class Iphone12Ui
         anim.Light = lights.transform;
 
         panel.increaseText = CashOutLook.Text("Increase", t, new Vector2(0, -30), new Vector2(700, 130), "+0.00", 104, PuzzleUi.Gold);
-        var balance = UiKit.Node("Balance", t, new Vector2(0, -120), new Vector2(600, 60));
+        var balance = UiKit.Node("Balance", t, new Vector2(0, -135), new Vector2(600, 60));
         CashOutLook.CoinImage(balance.transform, new Vector2(-120, 0), 56, CashOutLook.Currency.Phone);
         panel.puzzleCountText = CashOutLook.Text("PuzzleCount", balance.transform, new Vector2(40, 0), new Vector2(260, 60), "0.00", 40, Soft,
             TextAnchor.MiddleLeft);
