@@ -257,7 +257,7 @@ public static class Iphone12Ui
             new Vector2(-110, -110), new Vector2(100, -115), new Vector2(235, -70) };
         foreach (var (spot, i) in spots.Select((s, i) => (s, i)))
         {
-            var sparkle = UiKit.Image("Light" + i, lights.transform, spot, new Vector2(70, 70), FoundationArt.LightStreak, new Color(1, 1, 1, 0));
+            var sparkle = UiKit.Image("Light" + i, lights.transform, spot, new Vector2(56, 56), FoundationArt.Glow, new Color(1, 1, 1, 0));
             sparkle.raycastTarget = false;
         }
         anim.Light = lights.transform;
