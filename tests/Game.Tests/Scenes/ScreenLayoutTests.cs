@@ -174,6 +174,31 @@ public class ScreenLayoutTests
         var close = WorldRect(column.FindDeep("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_step_view_keeps_its_bars_hint_and_redeem_apart_inside_its_window(bool phone)
+    {
+        using var rig = new WithdrawRig();
+        var view = phone ? WithdrawTemplates.ConditionView(rig.View.transform.parent!, phoneMode: true) : rig.View;
+        view.gameObject.SetActive(true);
+        if (!phone) view.SetCurrencyMoney1("PayPal", 0);
+        view._lookADText!.text = "Watch 50 videos";
+        rig.Host.Frame(0f);
+
+        var frame = WorldRect(view.transform.Find("Panel")!.gameObject);
+        var blocks = view.GetComponentsInChildren<CurrencyProgressbar>(false)
+            .Select((b, i) => ("bar " + i, b.name, WorldRect(b.gameObject)))
+            .Append(("hint", "LookAD", WorldRect(view._lookADText.gameObject)))
+            .Append(("redeem", "RedeemBtn", WorldRect(view._redeemBtn!.gameObject)))
+            .ToList();
+        Assert.True(blocks.Count >= 4, blocks.Count + " blocks");
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= frame.xMin && r.xMax <= frame.xMax && r.yMin >= frame.yMin && r.yMax <= frame.yMax, $"{name} {r} out of {frame}");
+        AssertApart(blocks.ToArray());
+    }
+
     [Theory]
     [InlineData("PayPalView")]
     [InlineData("AmazonView")]

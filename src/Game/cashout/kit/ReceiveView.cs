@@ -314,9 +314,9 @@ public class ReceiveView : Behaviour
                 _moneyText.transform.localScale = Vector3.One * 1.8f;
                 _moneyText.transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
             });
-            Tween.Sequence().SetTarget(t)
-                .Append(t.DOLocalRotate(1f, 0.1f))
-                .Append(t.DOLocalRotate(-1f, 0.1f).SetLoops(-1, LoopType.Yoyo));
+            // the endless swing runs on its own: a sequence plays an endless part only once
+            t.localEulerAngles = Vector3.Zero;
+            t.DOLocalRotate(1f, 0.1f).OnComplete(() => t.DOLocalRotate(-1f, 0.1f).SetLoops(-1, LoopType.Yoyo));
         }
         transform.SetAsLastSibling();
         var panel = Hub?.packetView;

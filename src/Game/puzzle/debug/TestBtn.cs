@@ -149,6 +149,12 @@ public class TestBtn : Behaviour
         view.gameObject.SetActive(true);
     }
 
+    /// <summary>Adds ten to the diamond prizes' counts, which nothing in play raises.</summary>
+    public void AddDiamondPrize()
+    {
+        for (var i = 0; i < 10; i++) CashOutInstance.Instance.AddDamondCount();
+    }
+
     /// <summary>Opens the test scene.</summary>
     public void OpenDemoScene() => SceneManager.LoadScene(DemoScenes.SceneName);
 

@@ -15,8 +15,6 @@ public static class WithdrawScreens
 {
     public static readonly Color Backdrop = new(0.05f, 0.02f, 0.16f, 0.82f);
     public static readonly Color Green = new(0.2f, 0.78f, 0.35f);
-    public static readonly Color Red = new(0.9f, 0.3f, 0.35f);
-    public static readonly Color Blue = new(0.25f, 0.55f, 0.95f);
     public static readonly Color Dim = new(1f, 1f, 1f, 0.75f);
 
     public const string PayPalName = "PayPalView";
@@ -246,7 +244,8 @@ public static class WithdrawScreens
             Localiser(root, PuzzleUi.Gold);
 
             // the item column: title, balance, bar and the items, scaling in on its own object
-            var list = UiKit.Node("CurrencyTypeView", root.transform, Vector2.Zero, new Vector2(1000, 1760));
+            // centred over the banner strip at the bottom, so a long column ends above it
+            var list = UiKit.Node("CurrencyTypeView", root.transform, new Vector2(0, 85), new Vector2(1000, 1760));
             var column = list.AddComponent<NewCurrencyTypeView>();
             var window = CashOutLook.Window(list.transform, "Panel", Vector2.Zero, new Vector2(1000, 1760), Look(currency), currency, 240, titleSize: 72);
             var header = window.Header!;
@@ -275,7 +274,7 @@ public static class WithdrawScreens
             fit.Top = 880 - (-215 + 650);
             fit.Bottom = 40;
             fit.MinHeight = 600;
-            fit.MaxHeight = 1760;
+            fit.MaxHeight = 1740;
             if (type == CurrencyView.CurrencyType.Currency_BTC) ExchangeRow(content.transform, 0);
 
             column._currencyBtn = ItemButton(list.transform, currency, underWay: false);
