@@ -50,9 +50,8 @@ public static class CashOutRoot
             hub._onlineOften.AddComponent<OnlineOften>()._signTips = panel._signBtn!.transform.Find("RedDot")!.gameObject;
             // entry buttons of the timed features stand on the rail; their builders below add them
             EntryRailUi.Build(root.transform);
-            hub._Iphone12View = Hidden(new GameObject("Iphone12View", root.transform));
-            hub._Iphone12View.AddComponent<Iphone12View>();
-            new GameObject("Iphone12Panel", hub._Iphone12View.transform).AddComponent<Iphone12Panel>();
+            var phone = Iphone12Ui.Build(root.transform);
+            hub._Iphone12View = phone.gameObject;
 
             BuildGuide(root.transform, hub);
 
@@ -88,6 +87,9 @@ public static class CashOutRoot
             var small = tokens.AddComponent<CashOutSmallView>();
             small.DATarget = panel.transform;
             small.GDTarget = panel.transform;
+
+            // a dialog put in phone mode starts the delivery order once its submission is accepted
+            foreach (var dialog in root.GetComponentsInChildren<CurrencyCashView>(true)) dialog._iphone12Panel = phone._iphoneView;
 
             // localises the captions named "Caption-Key" below the root
             root.AddComponent<LanguageTool>();

@@ -82,6 +82,7 @@ public static class DebugPanelUi
             Add("OpenTasks", "Win tasks", Orange, test.OpenTaskView);
             Add("AddDiamondPrize", "Prize +10", Orange, test.AddDiamondPrize);
             Add("OpenDemo", "Test scene", Violet, test.OpenDemoScene);
+            Add("AddDelivery", "Delivery +10", Orange, () => test.AddDeliveryVideos(10));
             test.PluginView2 = panelGo;
             panelGo.SetActive(false);
             return test;

@@ -111,6 +111,12 @@ public class TestBtn : Behaviour
         if (panel != null) panel.OpenIphone12AdView("iPhone12", "iP2", null, null);
     }
 
+    /// <summary>Counts videos for the phone delivery order, which nothing in play counts.</summary>
+    public void AddDeliveryVideos(int videos)
+    {
+        for (var i = 0; i < videos; i++) MessageCenter.DispatchMessage(CashOutInfo.AddOrderDeliveryShowAD);
+    }
+
     public void ADDDiamond()
     {
         var kit = DSDKManager.instance;
