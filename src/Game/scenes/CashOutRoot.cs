@@ -81,6 +81,7 @@ public static class CashOutRoot
             hub._RecvieView = BuildReceiveView(root.transform, panel).gameObject;
 
             GiftChestUi.Build(root.transform);
+            FlyCashUi.Build(root.transform);
 
             var tokens = UiKit.Node("CashOutSmall", root.transform, Vector2.Zero, Vector2.Zero);
             tokens.transform.Stretch();
