@@ -176,6 +176,41 @@ public class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_fitted_column_ends_under_its_last_item_and_shrinks_a_long_one_into_its_room(int items)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas("Canvas");
+        var list = UiKit.Node("List", canvas.transform, Vector2.Zero, new Vector2(1000, 1600));
+        var window = CashOutLook.Window(list.transform, "Panel", Vector2.Zero, new Vector2(1000, 1600), CashOutLook.Currency.Amazon, "Amazon");
+        var content = UiKit.Node("Content", list.transform, Vector2.Zero, new Vector2(940, 1300));
+        content.transform.pivot = new Vector2(0.5f, 1f);
+        content.transform.anchoredPosition = new Vector2(0, 800 - 300);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 20;
+        layout.childControlHeight = true;
+        layout.childForceExpandHeight = false;
+        for (var i = 0; i < items; i++)
+            UiKit.Node("Item" + i, content.transform, Vector2.Zero, new Vector2(920, 470)).AddComponent<LayoutElement>().preferredHeight = 470;
+        var fit = list.AddComponent<CashOutLook.FitToContent>();
+        fit.Frame = window.Frame.transform;
+        fit.Content = content.transform;
+        fit.Top = 300;
+        fit.Bottom = 30;
+        fit.MaxHeight = 1600;
+        host.Frames(3);
+
+        var frame = WorldRect(window.Frame.gameObject);
+        Assert.InRange(frame.height, 600f, 1600.5f);
+        var last = WorldRect(content.transform.GetChild(items - 1).gameObject);
+        Assert.InRange(last.yMin - frame.yMin, 29f, 31f);
+        var header = WorldRect(window.Header!.gameObject);
+        Assert.InRange(frame.yMax - header.yMax, 0f, 12f);
+        Assert.True(WorldRect(content.transform.GetChild(0).gameObject).yMax <= header.yMin, "the first item starts under the band");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_step_view_keeps_its_bars_hint_and_redeem_apart_inside_its_window(bool phone)

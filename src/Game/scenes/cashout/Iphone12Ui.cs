@@ -66,7 +66,8 @@ public static class Iphone12Ui
             LanguageMgr.Instance.GetValueToKey("Phone prizes"), 150, "Caption-Phone prizes", "BackBtn", 64);
         window.Frame.raycastTarget = true;
         var frame = window.Body;
-        CashOutLook.CoinImage(window.Header!.transform, new Vector2(-window.Title!.preferredWidth / 2 - 60, 2), 90, CashOutLook.Currency.Phone, "Icon");
+        // left of the title's box, so a longer title in another language never runs under it
+        CashOutLook.CoinImage(window.Header!.transform, new Vector2(-size.X / 2 + 95, 2), 90, CashOutLook.Currency.Phone, "Icon");
         panel.backBtn = window.Close;
         CashOutBackKey.Mark(go, panel.backBtn);
         CashOutLook.Caption(frame, "Collect pieces to win a phone", new Vector2(0, 622), new Vector2(900, 56), 36, Soft);
@@ -156,8 +157,8 @@ public static class Iphone12Ui
         fill.transform.anchoredPosition = new Vector2(-Iphone12Panel.OrderBarWidth / 2f, 0);
         panel._orderTask = fill.transform;
         panel._adText = CashOutLook.Text("AdText", track.transform, Vector2.Zero, new Vector2(600, 56), "0/0", 38);
-        UiKit.Image("Video", box.transform, new Vector2(-40, -95), new Vector2(64, 64), WithdrawArt.PlayIcon()).raycastTarget = false;
-        panel._targetADText = CashOutLook.Text("TargetAD", box.transform, new Vector2(50, -95), new Vector2(140, 64), "0", 44, PuzzleUi.Gold,
+        UiKit.Image("Video", box.transform, new Vector2(-50, -95), new Vector2(64, 64), WithdrawArt.PlayIcon()).raycastTarget = false;
+        panel._targetADText = CashOutLook.Text("TargetAD", box.transform, new Vector2(80, -95), new Vector2(160, 64), "0", 44, PuzzleUi.Gold,
             TextAnchor.MiddleLeft);
         box.gameObject.SetActive(false);
         return box.gameObject;
@@ -175,6 +176,8 @@ public static class Iphone12Ui
         CashOutLook.Bar(img.transform, "Bar", new Vector2(20, -32), new Vector2(560, 48), out var fill);
         row.Fill = fill;
         row.FillText = CashOutLook.Text("FillText", fill.transform.parent!, Vector2.Zero, new Vector2(540, 44), "", 32);
+        // picture and text swap sides for a right-to-left language
+        img.gameObject.AddComponent<LanguageRow>();
         img.gameObject.SetActive(false);
         return row;
     }
@@ -219,6 +222,8 @@ public static class Iphone12Ui
         var redeem = UiKit.Node("Redeem", t, new Vector2(270, -18), new Vector2(220, 110));
         card._redeemBtn = CashOutLook.PillButton(redeem.transform, "RedeemBtn", Vector2.Zero, new Vector2(220, 104), "REDEEM", fontSize: 40);
         card.Types = new[] { top, order, redeem };
+        // the card and its two parts mirror for a right-to-left language
+        foreach (var row in new[] { img.gameObject, top, order }) row.AddComponent<LanguageRow>();
         img.gameObject.SetActive(false);
         return card;
     }

@@ -152,6 +152,9 @@ public class Iphone13_RedeemPre : Behaviour
         Prefs.Save();
     }
 
+    // the top row keeps the side a right-to-left layout gave it
+    Vector3 Top(Vector3 look) => Types[0].transform.localPosition.X > 0 ? new Vector3(-look.X, look.Y, look.Z) : look;
+
     void StartedLook()
     {
         Types[0].SetActive(true);
@@ -159,7 +162,7 @@ public class Iphone13_RedeemPre : Behaviour
         Types[1].SetActive(true);
         Types[2].SetActive(false);
         transform.sizeDelta = StartedSize;
-        Types[0].transform.localPosition = StartedTop;
+        Types[0].transform.localPosition = Top(StartedTop);
     }
 
     void CollectingLook()
@@ -169,7 +172,7 @@ public class Iphone13_RedeemPre : Behaviour
         Types[1].SetActive(false);
         Types[2].SetActive(true);
         transform.sizeDelta = CollectingSize;
-        Types[0].transform.localPosition = CollectingTop;
+        Types[0].transform.localPosition = Top(CollectingTop);
     }
 
     // ---------- texts and bars ----------
