@@ -35,6 +35,9 @@ public class ScreenLayoutTests
         yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
         yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
         yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
+        yield return (group, "kit RedpackRainBtn", WorldRect(hub.redpackRainBtn!));
+        // the bonus button at rest, before its first drift (drifting, it may pass over anything)
+        yield return (group + " bonus", "kit CurrencyFly", WorldRect(hub.transform.Find(KitRainUi.BonusName)!.gameObject));
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
@@ -96,7 +99,8 @@ public class ScreenLayoutTests
         // the entry rail hangs down both edges below the header, over the board's outer columns
         var rail = FullRail(run.Root, "f rail").ToList();
         blocks.AddRange(rail);
-        AssertApart(rail.Select(r => ("b board", r.Item1)).ToArray(), blocks.ToArray());
+        // the bonus button rests over the board, as the rail's columns do
+        AssertApart(rail.Select(r => ("b board", r.Item1)).Append(("b board", "g kit bonus")).ToArray(), blocks.ToArray());
 
         // the tutorial's board hand still lands on the star it teaches when the board moves
         var hands = host.Get("NoviceHands").transform;
@@ -347,5 +351,21 @@ public class ScreenLayoutTests
             Assert.True(r.xMin >= frame.xMin && r.xMax <= frame.xMax && r.yMin >= frame.yMin && r.yMax <= frame.yMax, name + " " + r);
         var close = WorldRect(panel.Find("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
+
+    [Fact]
+    public void The_four_chests_land_on_screen_apart_from_each_other_the_close_button_and_the_balance_bar()
+    {
+        using var run = new RootRun();
+        Quorvin.ToolUtil.MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim);
+        run.Host.Advance(6, 0.05f);
+        var game = run.Root.transform.Find(ReasureChestUi.Name)!.GetComponent<ReasureChestMrg>()!;
+        game.OnCilck();
+        var blocks = game._reasureChests.Select((c, i) => ("chest" + i, c!.name, WorldRect(c.gameObject))).ToList();
+        blocks.Add(("close", "Close", WorldRect(game._closeBtn!.gameObject)));
+        blocks.Add(("bar", "balance bar", WorldRect(run.Root.transform.Find("CashOut/Bar")!.gameObject)));
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= -540 && r.xMax <= 540 && r.yMin >= -960 && r.yMax <= 960, name + " " + r);
+        AssertApart(blocks.ToArray());
     }
 }

@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// The kit's diamond rain, its entry and the wandering bonus button. The rain view
 /// "Prefabs/KitRedpackRain" is a nested canvas above the cash-out root, lightly dimmed so the kit's
 /// Diamond button the tokens fly to stays in sight; the entry stands in the kit's top bar with its
-/// circling diamonds; the bonus button rests at the top-left of the screen between its drifts.
+/// circling diamonds; the bonus button rests over the board's upper left between its drifts, as the rail's columns stand over its outer columns.
 /// </summary>
 public static class KitRainUi
 {
@@ -21,7 +21,7 @@ public static class KitRainUi
     public static readonly Vector2 RainBtnPosition = new(-80, KitCanvas.BarY);
     public const float RainBtnSize = 36;
     /// <summary>The bonus button's home.</summary>
-    public static readonly Vector2 BonusHome = new(-330, 760);
+    public static readonly Vector2 BonusHome = new(-300, 330);
     public static readonly Vector2 BonusSize = new(110, 110);
 
     public static void Register()
