@@ -210,4 +210,33 @@ public class ScreenLayoutTests
             Assert.True(r.xMin >= slot.xMin - 0.5f && r.xMax <= slot.xMax + 0.5f && r.yMin >= slot.yMin - 0.5f && r.yMax <= slot.yMax + 0.5f, part + " " + r);
         }
     }
+
+    [Fact]
+    public void The_redeem_panel_keeps_header_game_row_tiers_and_offers_apart_on_screen_and_in_the_guide_s_bands()
+    {
+        using var kit = new Game.Tests.Kit.RedeemRig();
+        var panel = kit.Open();
+        var hub = kit.Hub;
+        var page = panel.Content[0].transform;
+        var blocks = new List<(string, string, Rect)>
+        {
+            ("a header", "BackBtn", WorldRect(panel.transform.Find("BackBtn")!.gameObject)),
+            ("a header", "HelpBtn", WorldRect(panel.transform.Find("HelpBtn")!.gameObject)),
+            ("a header", "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject)),
+            ("a header", "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject)),
+        };
+        foreach (var game in panel.ChoseGo) blocks.Add(("b row " + game.name, game.name, WorldRect(game)));
+        foreach (var tier in new[] { "G0", "G1" }) blocks.Add(("c tier " + tier, tier, WorldRect(page.Find(tier)!.gameObject)));
+        blocks.Add(("d caption", "Exchange", WorldRect(panel.transform.Find("Caption-Exchange")!.gameObject)));
+        foreach (var offer in new[] { "g0", "g1" }) blocks.Add(("e offer " + offer, offer, WorldRect(page.Find("G2/" + offer)!.gameObject)));
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= -540 && r.xMax <= 540 && r.yMin >= -790 && r.yMax <= 960, name + " " + r);
+        // the kit guide lights the game row (626 to 860), then the tiers (96 to 676), and points at the back button
+        foreach (var (group, name, r) in blocks.Where(b => b.Item1.StartsWith("b row")))
+            Assert.True(r.yMin >= 626 && r.yMax <= 860, name + " " + r);
+        foreach (var (group, name, r) in blocks.Where(b => b.Item1.StartsWith("c tier")))
+            Assert.True(r.yMin >= 96 && r.yMax <= 676, name + " " + r);
+        Assert.Equal(new Vector2(-440, 860), WorldRect(panel.transform.Find("BackBtn")!.gameObject).center);
+    }
 }
