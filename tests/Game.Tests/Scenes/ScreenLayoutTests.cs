@@ -35,6 +35,7 @@ public class ScreenLayoutTests
         yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
         yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
         yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
+        yield return (group, "kit SignBtn", WorldRect(hub.AllBtn!.Find("SignBtn")!.gameObject));
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
@@ -132,13 +133,29 @@ public class ScreenLayoutTests
         blocks.AddRange(KitBar("e kit"));
         AssertApart(blocks.ToArray());
     }
-    [Fact]
-    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart()
+
+    [Theory]
+    [InlineData("cash-out")]
+    [InlineData("kit")]
+    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart(string layer)
     {
         using var run = new RootRun();
-        run.Host.Tap(run.Panel._signBtn!.gameObject);
-        run.Host.Advance(0.5);
-        var view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        Quorvin.CashOut.SignInView view;
+        if (layer == "kit")
+        {
+            Quorvin.CashOutGame.InitCashOutGame.Instance.IsCashOutView();
+            run.Host.Frames(2);
+            var hub = Quorvin.CashOutGame.DSDKManager.instance!;
+            run.Host.Tap(hub.AllBtn!.Find("SignBtn")!.gameObject);
+            run.Host.Advance(0.5);
+            view = hub.signView!.GetComponent<Quorvin.CashOutGame.SignView>()!;
+        }
+        else
+        {
+            run.Host.Tap(run.Panel._signBtn!.gameObject);
+            run.Host.Advance(0.5);
+            view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        }
         view._amClaimBtn!.gameObject.SetActive(true);
         var frame = WorldRect(view._all!.gameObject);
         Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -960 && frame.yMax <= 960, frame.ToString());
