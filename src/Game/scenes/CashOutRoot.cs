@@ -76,6 +76,8 @@ public static class CashOutRoot
             MarqueeUi.Entry(root.transform);
             hub._diamondView = DiamondUi.Build(root.transform);
             DiamondUi.Entry(root.transform);
+            // under the reward pop-up, which its claims open over it
+            BtcSliderUi.Build(root.transform);
 
             hub._RecvieView = BuildReceiveView(root.transform, panel).gameObject;
 
