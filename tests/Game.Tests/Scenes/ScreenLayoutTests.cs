@@ -337,4 +337,32 @@ public class ScreenLayoutTests
         // the lifted balance box stays where it was, over the dim and clear of the card's parts
         AssertApart(pop);
     }
+
+    [Fact]
+    public void The_btc_milestones_window_stays_on_screen_with_its_gifts_levels_and_buttons_apart()
+    {
+        using var run = new RootRun();
+        var view = run.Root.transform.Find(BtcSliderUi.Name)!.GetComponent<Quorvin.CashOut.BtcSlider>()!;
+        view.gameObject.SetActive(true);
+        run.Host.Frames(2);
+        var panel = view.transform.Find("Panel")!;
+        var frame = WorldRect(panel.gameObject);
+        Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -790 && frame.yMax <= 960, frame.ToString());
+        var blocks = new List<(string, string, Rect)>
+        {
+            ("header", "Header", WorldRect(panel.Find("Header")!.gameObject)),
+            ("hint", "hint", WorldRect(panel.Find("Caption-Pass levels to collect BTC gifts")!.gameObject)),
+            ("level", "LevelText", WorldRect(view._levelText!.gameObject)),
+            ("track", "Slider", WorldRect(view.slider!.gameObject)),
+            ("button", "Reward_Btn", WorldRect(view.Reward_Btn!.gameObject)),
+        };
+        foreach (var icon in view.icon_group) blocks.Add(("icon " + icon.name, icon.name, WorldRect(icon.gameObject)));
+        foreach (Transform label in panel.Find("Levels")!) blocks.Add(("label " + label.GetSiblingIndex(), "label", WorldRect(label.gameObject)));
+        // the gifts stand on the track
+        AssertApart(view.icon_group.Select(i => ("icon " + i.name, "track")).ToArray(), blocks.ToArray());
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= frame.xMin && r.xMax <= frame.xMax && r.yMin >= frame.yMin && r.yMax <= frame.yMax, name + " " + r);
+        var close = WorldRect(panel.Find("CloseBtn")!.gameObject);
+        Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
 }
