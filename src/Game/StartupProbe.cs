@@ -148,7 +148,8 @@ internal sealed class StartupProbe
     }
 
     static void PrintMemory(int seconds) =>
-        Print($"resident memory on the board after {seconds:0} s: {ResidentMb():0} MB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB)");
+        Print($"resident memory on the board after {seconds:0} s: {ResidentMb():0} MB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB, " +
+              $"{Texture2D.LiveCount} textures: {Texture2D.CpuBytes / (1024.0 * 1024.0):0} MB of pixels on the CPU, {Texture2D.GpuBytes / (1024.0 * 1024.0):0} MB on the GPU)");
 
     // the largest layers of the recorded frame, for finding what covers the window
     static void PrintLayers(string what)

@@ -62,6 +62,7 @@ public sealed class DesktopHost
                 var f = Raylib.IsWindowFocused();
                 if (f != focused) { focused = f; Runtime.Pause(!f); }
                 var times = Runtime.Frame(dt, ReadInput(), backend);
+                _nursery.AfterFrame();
                 FrameTimings?.Invoke(times.UpdateMs, times.RenderMs - backend.LastWaitMs);
                 ++frame;
                 if (ScreenshotAfterFrames is { } n && frame >= n)
@@ -125,6 +126,7 @@ public sealed class DesktopHost
         return list.ToArray();
     }
 
+    readonly NurseryBudget _nursery = new();
     PointerLatch _latch = new();
     bool _latchHooked;
     // two frames of input, used in turn: the engine keeps this frame's and the last (nothing made per frame)

@@ -230,6 +230,7 @@ internal sealed unsafe class RaylibBackend : IKeepingRenderBackend
         t.uploadedVersion = t.version;
         t.uploadedWidth = bmp.Width;
         t.uploadedHeight = bmp.Height;
+        t.CountGpu(4L * bmp.Width * bmp.Height);
         t.Uploaded();
         return tex;
     }
@@ -257,6 +258,7 @@ internal sealed unsafe class RaylibBackend : IKeepingRenderBackend
         t.gpuHandle = tex;
         t.uploadedWidth = t.width;
         t.uploadedHeight = t.height;
+        t.CountGpu(4L * t.width * t.height);
         return tex;
     }
 
@@ -271,5 +273,6 @@ internal sealed unsafe class RaylibBackend : IKeepingRenderBackend
     {
         if (t.gpuHandle is RlTexture tex) Raylib.UnloadTexture(tex);
         t.gpuHandle = null;
+        t.CountGpu(0);
     }
 }

@@ -12,7 +12,29 @@ public sealed class Texture2D : IDisposable
     public SKBitmap Bitmap
     {
         get => _bitmap ?? throw new InvalidOperationException($"texture {name}: its pixels were let go after the upload");
-        private set { _bitmap = value; width = value.Width; height = value.Height; }
+        private set { _bitmap = value; width = value.Width; height = value.Height; CountCpu(value.ByteCount); }
+    }
+
+    // what every texture holds, for the benchmark's figures (textures are made on workers too)
+    static long _live, _cpuBytes, _gpuBytes;
+    long _myCpu, _myGpu;
+    /// <summary>Textures made and not disposed.</summary>
+    public static long LiveCount => Interlocked.Read(ref _live);
+    /// <summary>Bytes of pixels the textures hold on the CPU.</summary>
+    public static long CpuBytes => Interlocked.Read(ref _cpuBytes);
+    /// <summary>Bytes of pixels the desktop renderer holds for them on the GPU (in memory with a software renderer).</summary>
+    public static long GpuBytes => Interlocked.Read(ref _gpuBytes);
+
+    void CountCpu(long bytes)
+    {
+        Interlocked.Add(ref _cpuBytes, bytes - _myCpu);
+        _myCpu = bytes;
+    }
+
+    internal void CountGpu(long bytes)
+    {
+        Interlocked.Add(ref _gpuBytes, bytes - _myGpu);
+        _myGpu = bytes;
     }
     /// <summary>
     /// The desktop renderer lets the CPU pixels go once they are on the GPU (a picture drawn once and
@@ -48,6 +70,7 @@ public sealed class Texture2D : IDisposable
             premultipliedRgba = conv;
         }
         Bitmap = premultipliedRgba;
+        Interlocked.Increment(ref _live);
     }
 
     public Texture2D(int width, int height) : this(NewBitmap(width, height)) { }
@@ -123,6 +146,7 @@ public sealed class Texture2D : IDisposable
         if (!ReleasePixelsAfterUpload || _bitmap == null) return;
         _bitmap.Dispose();
         _bitmap = null;
+        CountCpu(0);
     }
 
     int _opaqueVersion;
@@ -197,5 +221,8 @@ public sealed class Texture2D : IDisposable
         DropPendingRegions();
         _bitmap?.Dispose();
         _bitmap = null;
+        CountCpu(0);
+        CountGpu(0);
+        Interlocked.Decrement(ref _live);
     }
 }

@@ -15,8 +15,6 @@ public static class CashOutRoot
 {
     public const int SortingOrder = 1000;
     static readonly Color Dim = new(0.02f, 0.0f, 0.08f, 0.72f);
-    static readonly Color Green = new(0.2f, 0.72f, 0.3f);
-    static readonly Color Violet = new(0.55f, 0.3f, 0.95f);
 
     static GameObject? _root;
     static readonly bool _rootReset = StaticState.OnReset(() => _root = null);
@@ -52,9 +50,7 @@ public static class CashOutRoot
             hub._onlineOften.AddComponent<OnlineOften>()._signTips = panel._signBtn!.transform.Find("RedDot")!.gameObject;
             // entry buttons of the timed features stand on the rail; their builders below add them
             EntryRailUi.Build(root.transform);
-            hub._Iphone12View = Hidden(new GameObject("Iphone12View", root.transform));
-            hub._Iphone12View.AddComponent<Iphone12View>();
-            new GameObject("Iphone12Panel", hub._Iphone12View.transform).AddComponent<Iphone12Panel>();
+            hub._Iphone12View = Iphone12Ui.Build(root.transform).gameObject;
 
             BuildGuide(root.transform, hub);
 
@@ -73,14 +69,20 @@ public static class CashOutRoot
             hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutLook.Currency.Amazon);
             hub.Evaluation_Panel = EvaluationPanel.Build(root.transform);
             hub._timeleftView = screens.Wait;
-            hub._miningView = StandInWindow(root.transform, "MiningView", CashOutLook.Currency.Btc).AddComponent<BTC_MiningView>();
+            hub._miningView = MiningUi.Build(root.transform);
+            MiningUi.Entry(root.transform);
             hub._cash = StandInWindow(root.transform, "ReasureChest", CashOutLook.Currency.Amazon).AddComponent<ReasureChestMrg>();
-            hub._awardMarquee = StandInWindow(root.transform, "AwardMarquee", CashOutLook.Currency.PayPal).AddComponent<CashOutAwardMarquee>();
-            hub._diamondView = StandInWindow(root.transform, "DiamondView", CashOutLook.Currency.Diamond).AddComponent<CashOutDiamondView>();
+            hub._awardMarquee = MarqueeUi.Build(root.transform);
+            MarqueeUi.Entry(root.transform);
+            hub._diamondView = DiamondUi.Build(root.transform);
+            DiamondUi.Entry(root.transform);
+            // under the reward pop-up, which its claims open over it
+            BtcSliderUi.Build(root.transform);
 
             hub._RecvieView = BuildReceiveView(root.transform, panel).gameObject;
 
             GiftChestUi.Build(root.transform);
+            FlyCashUi.Build(root.transform);
 
             var tokens = UiKit.Node("CashOutSmall", root.transform, Vector2.Zero, Vector2.Zero);
             tokens.transform.Stretch();
@@ -91,6 +93,9 @@ public static class CashOutRoot
             // localises the captions named "Caption-Key" below the root
             root.AddComponent<LanguageTool>();
         }
+        // every dialog of the root, whoever built it: one put in phone mode starts the delivery order once its submission is accepted
+        var phonePanel = root.transform.Find("Iphone12View/Iphone12Panel")!.GetComponent<Iphone12Panel>();
+        foreach (var dialog in root.GetComponentsInChildren<CurrencyCashView>(true)) dialog._iphone12Panel = phonePanel;
         return root;
     }
 

@@ -50,11 +50,11 @@ public static class DebugPanelUi
 
             // the test buttons
             var panel = UiKit.FullScreen("PluginView2", root, null, new Color(0, 0, 0, 0.55f));
-            var sheet = PuzzleUi.Glass("Panel", panel.transform, new Vector2(0, 190), new Vector2(1000, 1100), 0.96f);
+            var sheet = PuzzleUi.Glass("Panel", panel.transform, new Vector2(0, 40), new Vector2(1000, 1420), 0.96f);
             sheet.raycastTarget = true;
-            PuzzleUi.Text("Title", sheet.transform, new Vector2(0, 480), new Vector2(800, 90), "Debug", 64, PuzzleUi.Gold);
+            PuzzleUi.Text("Title", sheet.transform, new Vector2(0, 560), new Vector2(800, 90), "Debug", 64, PuzzleUi.Gold);
             var panelGo = panel.gameObject;
-            var hide = PuzzleUi.CandyButton("Close", sheet.transform, new Vector2(440, 490), new Vector2(90, 90), "X", Red, null, 44);
+            var hide = PuzzleUi.CandyButton("Close", sheet.transform, new Vector2(440, 570), new Vector2(90, 90), "X", Red, null, 44);
             hide.onClick.AddListener(() => panelGo.SetActive(false));
 
             var n = 0;
@@ -63,7 +63,7 @@ public static class DebugPanelUi
                 var col = n % 3;
                 var row = n / 3;
                 n++;
-                return PuzzleUi.CandyButton(name, sheet.transform, new Vector2(-320 + col * 320, 380 - row * 185), new Vector2(300, 160), caption, colour, act, 40);
+                return PuzzleUi.CandyButton(name, sheet.transform, new Vector2(-320 + col * 320, 440 - row * 170), new Vector2(300, 156), caption, colour, act, 40);
             }
 
             Add("ShowAd1", "Interstitial", Blue, test.ShowAd1);
@@ -80,7 +80,10 @@ public static class DebugPanelUi
             Add("StartAmazon", "Amazon 24h", Orange, test.StartAmazonActivity);
             Add("AddWins", "+5 wins", Orange, () => test.AddWins(5));
             Add("OpenTasks", "Win tasks", Orange, test.OpenTaskView);
+            Add("AddDiamondPrize", "Prize +10", Orange, test.AddDiamondPrize);
             Add("OpenDemo", "Test scene", Violet, test.OpenDemoScene);
+            Add("AddDelivery", "Delivery +10", Orange, () => test.AddDeliveryVideos(10));
+            Add("AddPassLevel", "BTC level +1", Orange, test.AddPassLevel);
             test.PluginView2 = panelGo;
             panelGo.SetActive(false);
             return test;

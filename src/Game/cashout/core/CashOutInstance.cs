@@ -218,7 +218,8 @@ public class CashOutInstance : Singleton<CashOutInstance>
     {
         get
         {
-            if (!EngineObject.IsAlive(_diamondView)) _diamondView = GetComponentInChildren<CashOutDiamondView>(false);
+            // the prizes are a hidden pop-up most of the time, and their count must still reach them
+            if (!EngineObject.IsAlive(_diamondView)) _diamondView = GetComponentInChildren<CashOutDiamondView>(true);
             return Alive(_diamondView);
         }
     }
@@ -252,7 +253,7 @@ public class CashOutInstance : Singleton<CashOutInstance>
     {
         get
         {
-            if (!EngineObject.IsAlive(_currencyFlyCash)) _currencyFlyCash = GetComponentInChildren<CurrencyFlyCash>(false);
+            if (!EngineObject.IsAlive(_currencyFlyCash)) _currencyFlyCash = GetComponentInChildren<CurrencyFlyCash>(true);
             return Alive(_currencyFlyCash);
         }
     }

@@ -35,7 +35,6 @@ public class CashOutManager : Behaviour
     public const string NewGuideKey = "CashOutNewGuide";
     const string PaypalViewKey = "CashOutPaypalView";
     const string SignDayKey = "CashOutSignViewDay";
-    const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 
     public string TAG = "<Quorvin>  CashOutManager";
 
@@ -293,10 +292,8 @@ public class CashOutManager : Behaviour
     public void OpenSignView()
     {
         var now = getDataTimeNetwork();
-        if (DateTime.TryParseExact(Prefs.GetString(SignDayKey, ""), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last)
-            && now.Date <= last.Date)
-            return;
-        Prefs.SetString(SignDayKey, now.ToString(DateFormat, CultureInfo.InvariantCulture));
+        if (CashOutDays.SinceStored(SignDayKey, now) is <= 0) return;
+        CashOutDays.Store(SignDayKey, now);
         Show(_signView);
     }
 

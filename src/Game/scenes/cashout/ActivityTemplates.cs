@@ -13,9 +13,6 @@ namespace Quorvin.CashOut;
 public static class ActivityTemplates
 {
     static readonly Color Backdrop = new(0.05f, 0.02f, 0.16f, 0.82f);
-    static readonly Color Green = new(0.2f, 0.78f, 0.35f);
-    static readonly Color Red = new(0.9f, 0.3f, 0.35f);
-    static readonly Color Orange = new(1f, 0.55f, 0.15f);
     static readonly SpriteCache Cache = new();
 
     static Label Text(string name, Transform parent, Vector2 pos, Vector2 size, string text, float fontSize, Color? color = null) =>

@@ -30,6 +30,9 @@ public static class KitCanvas
     /// <see cref="PacketView.HeaderDiamondPos"/> in the bar while it shows; from here that is the
     /// button's own place at the top, which is the panel's header.</summary>
     public static readonly Vector2 BarOrigin = new(40 - PacketView.HeaderDiamondPos.X, BarY - PacketView.HeaderDiamondPos.Y);
+
+    /// <summary>The local place in the bar of a button that stands at (<paramref name="x"/>, <see cref="BarY"/>) on screen.</summary>
+    public static Vector2 BarPlace(float x) => new Vector2(x, BarY) - BarOrigin;
     static readonly Vector2 ButtonSize = new(150, 34);
 
     public static void RegisterTemplates()
@@ -39,6 +42,7 @@ public static class KitCanvas
         Resources.RegisterTemplate(EffectCanvasPath, KitEffectCanvas.Build);
         Resources.RegisterTemplate(ReceiveViewPath, KitReceiveViewUi.Build);
         Resources.RegisterTemplate(PacketViewUi.Path, PacketViewUi.Build);
+        KitSignViewUi.Register();
     }
 
     static GameObject BuildCommonCanvas()
@@ -52,12 +56,12 @@ public static class KitCanvas
             var hubGo = Stretched("DSDKManager", canvas.transform);
             var allBtn = Stretched("AllBtn", hubGo.transform);
             allBtn.transform.anchoredPosition = BarOrigin;
-            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", new Vector2(40, BarY) - BarOrigin, CashOutLook.Currency.Diamond);
-            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", new Vector2(200, BarY) - BarOrigin, CashOutLook.Currency.PayPal);
+            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", BarPlace(40), CashOutLook.Currency.Diamond);
+            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", BarPlace(200), CashOutLook.Currency.PayPal);
             // the balances open the redeem panel, as the entry beside them does
             diamond.onClick.AddListener(addBtn.OnClickPacketBtn);
             gold.onClick.AddListener(addBtn.OnClickPacketBtn);
-            var packet = PacketButton(allBtn.transform, new Vector2(310, BarY) - BarOrigin);
+            var packet = PacketButton(allBtn.transform, BarPlace(310));
 
             var newGuide = Stretched("NewGuide", hubGo.transform);
             var highlight = UiKit.FullScreen("Highlight", newGuide.transform, null, new Color(0, 0, 0, 0.7f));
@@ -70,6 +74,7 @@ public static class KitCanvas
             hub.NewGuide = newGuide;
             hub.receivePrefab = Resources.Load<GameObject>(ReceiveViewPath);
             hub.PacketPrefab = Resources.Load<GameObject>(PacketViewUi.Path);
+            KitSignViewUi.Build(hub, allBtn.transform, addBtn, 360);
             var values = hubGo.AddComponent<ChangeBtnValue>();
             values.DiamondText = diamondText;
             values.GoldText = goldText;

@@ -13,7 +13,6 @@ namespace Quorvin.CashOut;
 public static class WithdrawTemplates
 {
     public static readonly Color Orange = new(1f, 0.48f, 0f);
-    public static readonly Color Track = new(1f, 1f, 1f, 0.18f);
     public static readonly Color Fill = new(1f, 0.78f, 0.2f);
 
     /// <summary>A language tool whose colour entry 1 is the time colour of the countdowns.</summary>
@@ -103,7 +102,11 @@ public static class WithdrawTemplates
     {
         using (Runtime.Batch())
         {
-            var size = new Vector2(960, 1160);
+            // the view stacks a bar per condition 180 apart under the first and puts "REDEEM" 200 lower per
+            // condition: the window is as tall as the most conditions an item of it has (a phone item has two)
+            var conditions = phoneMode ? 2 : 1;
+            var size = new Vector2(960, 1160 + 200 * (conditions - 1));
+            var top = size.Y / 2;
             var look = phoneMode ? CashOutLook.Currency.Phone : CashOutLook.CurrencyOf(currency);
             var root = UiKit.Node("CurrencyConditionView", parent, Vector2.Zero, size);
             var view = root.AddComponent<CurrencyConditionView>();
@@ -112,18 +115,22 @@ public static class WithdrawTemplates
             CashOutLook.CoinImage(window.Header!.transform, new Vector2(-window.Title!.preferredWidth / 2 - 50, 2), 84, look);
             var colours = TimeColours(root.transform);
             // the amount reads as one figure with its sign; BTC amounts carry none
-            view._currencyMoney = CashOutLook.Figure(root.transform, "CurrencyMoney", new Vector2(0, 350), new Vector2(800, 120),
+            view._currencyMoney = CashOutLook.Figure(root.transform, "CurrencyMoney", new Vector2(0, top - 230), new Vector2(800, 120),
                 look is CashOutLook.Currency.Btc or CashOutLook.Currency.Phone ? "" : "$", 96, PuzzleUi.Gold);
             // the balance writes its sign at 70, so the whole line is set at 70 and shown smaller under the amount
-            view._myCashText = Text("MyCash", root.transform, new Vector2(0, 262), new Vector2(900, 90), "", 70, new Color(0.88f, 0.86f, 1f));
+            view._myCashText = Text("MyCash", root.transform, new Vector2(0, top - 318), new Vector2(900, 90), "", 70, new Color(0.88f, 0.86f, 1f));
             view._myCashText.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
-            view._currencyCountDown = CountDown(root.transform, new Vector2(0, 190), new Vector2(840, 70), colours);
+            view._currencyCountDown = CountDown(root.transform, new Vector2(0, top - 390), new Vector2(840, 70), colours);
             view._currencyCountDown.gameObject.SetActive(false);
-            var bars = UiKit.Node("Bars", root.transform, new Vector2(0, 30), new Vector2(900, 200));
+            // the view puts the bars' node and "REDEEM" at its own places; their slots set where those start,
+            // so the condition bars and the order request take turns in the middle of the window
+            var slot = UiKit.Node("Slot", root.transform, new Vector2(0, top - 560), new Vector2(900, 10));
+            var bars = UiKit.Node("Bars", slot.transform, Vector2.Zero, new Vector2(900, 200));
             view._progressbar = Progressbar(bars.transform, new Vector2(0, 10), look);
-            view._orderRequest = OrderRequest(root.transform, new Vector2(0, -120), colours);
-            view._lookADText = Text("LookAD", root.transform, new Vector2(0, -330), new Vector2(820, 90), "", 32);
-            view._redeemBtn = CashOutLook.PillButton(root.transform, "RedeemBtn", new Vector2(0, -460), new Vector2(460, 140), "REDEEM", fontSize: 56);
+            view._orderRequest = OrderRequest(root.transform, new Vector2(0, top - 650), colours);
+            // between the last bar and "REDEEM"
+            view._lookADText = Text("LookAD", slot.transform, new Vector2(0, -200 * conditions - 80), new Vector2(820, 90), "", 32);
+            view._redeemBtn = CashOutLook.PillButton(slot.transform, "RedeemBtn", new Vector2(0, -200 * (conditions + 1)), new Vector2(460, 140), "REDEEM", fontSize: 56);
             CashOutLook.PillCaption(view._redeemBtn)!.gameObject.name = "Text-REDEEM";
             view._closeBtn = window.Close;
             CashOutBackKey.Mark(root, view._closeBtn!);

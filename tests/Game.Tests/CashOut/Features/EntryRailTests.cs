@@ -43,13 +43,15 @@ public class EntryRailTests
             // the entries start one frame later, after the only broadcast of a run that stays on
             ad.OpenKvoSuccess(sdk.kvoConfig);
             var root = EngineObject.FindObjectOfType<CashOutManager>()!.transform;
+            // the features' own entries already stand on the rail
+            var taken = EntryRailUi.Rail(root).Column(RailSide.Left)!.childCount;
             var plain = EntryRailUi.Button(root, "PlainEntry", RailSide.Left, CashOutArt.BtcCoin).gameObject.AddComponent<CashOutBtn>();
             var timed = EntryRailUi.Button(root, "TimedEntry", RailSide.Right, CashOutArt.Diamond).gameObject.AddComponent<TimedEntry>();
             fx.Host.Frames(2);
             Assert.Equal(openAtStart, CashOutManager.CashOutBool);
             Assert.Equal((openAtStart, openAtStart), (plain.gameObject.activeSelf, timed.gameObject.activeSelf));
             Assert.Equal(openAtStart ? 1 : 0, timed.Scheduled);
-            Assert.Equal(EntryRail.Slot(RailSide.Left, 0), plain.transform.anchoredPosition);
+            Assert.Equal(EntryRail.Slot(RailSide.Left, taken), plain.transform.anchoredPosition);
 
             if (openAtStart) return;
             // closed at start: the hub's next evaluation opens the mode and tells the entries

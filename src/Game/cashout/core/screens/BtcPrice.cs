@@ -20,6 +20,17 @@ public static class BtcPrice
         return b.TrimEnd('/') + MarketsPath;
     }
 
+    /// <summary>
+    /// The dollar estimate of a BTC amount at a price: "≈" + dollars + "USD", or null when the
+    /// product is not a number. Always in dollars, as it says: a language's display rate does not apply.
+    /// </summary>
+    public static string? Estimate(double btc, double price)
+    {
+        var usd = btc * price;
+        if (!double.IsFinite(usd)) return null;
+        return "≈" + MoneyText.Cash(usd, 2, 1, LanguageType.En, CashOutInstance.Instance.symbol) + "USD";
+    }
+
     public static bool TryRead(string? body, out double price)
     {
         price = 0;

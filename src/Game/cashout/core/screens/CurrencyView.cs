@@ -144,10 +144,8 @@ public class CurrencyView : Behaviour
             Log("price answer without a usable priceUsd");
             return;
         }
-        var usd = KvoApi.GetCash("BTC") * price;
-        if (!double.IsFinite(usd)) return;
-        // the estimate is in dollars, as it says: the language's display rate does not apply
-        SetUsdText("≈" + MoneyText.Cash(usd, 2, 1, LanguageType.En, CashOutInstance.Instance.symbol) + "USD");
+        var text = BtcPrice.Estimate(KvoApi.GetCash("BTC"), price);
+        if (text != null) SetUsdText(text);
     }
 
     void SetUsdText(string text)
