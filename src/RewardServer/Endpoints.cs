@@ -5,7 +5,6 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 
 namespace RewardServer;
 
@@ -64,7 +63,7 @@ internal static class Endpoints
         MaxDepth = 8,
     };
 
-    public static void Map(IEndpointRouteBuilder app, ServerState state)
+    public static void Map(RouteTable app, ServerState state)
     {
         app.MapPost(RulesPath, Guarded(state, FaultEndpoint.Rules, Rules));
         app.MapPost(SubmitPath, Guarded(state, FaultEndpoint.Submit, Submit));

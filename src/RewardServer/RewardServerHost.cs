@@ -1,18 +1,16 @@
 using System.Net;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 
 namespace RewardServer;
 
 /// <summary>Starts the reward server in the calling process, e.g. inside the game on a free loopback port.</summary>
 public static class RewardServerHost
 {
-    public static async Task<RewardServerInstance> StartAsync(RewardServerOptions options, CancellationToken cancellationToken = default)
+    /// <summary>A stop waits this long for answers still being sent (a held answer is cut short).</summary>
+    internal static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(2);
+
+    public static Task<RewardServerInstance> StartAsync(RewardServerOptions options, CancellationToken cancellationToken = default)
     {
+        cancellationToken.ThrowIfCancellationRequested();
         var port = LoopbackPort(options.Url, options.UrlSetting);
         var cipher = new BodyCipher(options.KeyBytes());
         var rules = RulesDocument.Load(FromAppFolder(options.RulesFile));
@@ -20,32 +18,16 @@ public static class RewardServerHost
         var log = options.Log ?? Console.WriteLine;
         var state = new ServerState(options, cipher, rules, ledger, new FaultSwitch(options.Faults), log);
 
-        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
-        {
-            ApplicationName = typeof(RewardServerHost).Assembly.GetName().Name,
-            ContentRootPath = AppContext.BaseDirectory,
-        });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
-        {
-            k.AddServerHeader = false;
-            k.Limits.MaxRequestBodySize = ServerState.MaxBodyBytes;
-            k.Listen(IPAddress.Loopback, port);
-        });
-        builder.Services.AddRoutingCore();
-        // Embedded in the game: no console hooks, and a stop that does not wait long for held answers.
-        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
-        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        // a small host of its own: a full web host costs the game tens of megabytes for four endpoints
+        var routes = new RouteTable();
+        Endpoints.Map(routes, state);
+        var host = LoopbackHost.Start(port, routes, ServerState.MaxBodyBytes);
 
-        var app = builder.Build();
-        Endpoints.Map(app, state);
-        await app.StartAsync(cancellationToken);
-
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var instance = new RewardServerInstance(app, state, new Uri(address));
+        var instance = new RewardServerInstance(host, state, host.Address);
         log($"RewardServer listening on {instance.BaseAddress} (withdrawals: {state.Withdrawal.Policy}, admit: {options.Admit})");
         foreach (var fault in state.Faults.Snapshot())
             log($"RewardServer fault active: {fault}");
-        return instance;
+        return Task.FromResult(instance);
     }
 
     /// <summary>The port of a listen address; only plain HTTP on 127.0.0.1 is allowed.</summary>
@@ -73,24 +55,18 @@ public static class RewardServerHost
             ? Path.Combine(AppContext.BaseDirectory, "rewardserver-data")
             : Path.Combine(local, "RewardServer");
     }
-
-    sealed class QuietLifetime : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-    }
 }
 
 /// <summary>A running server. Dispose or <see cref="StopAsync"/> to stop it.</summary>
 public sealed class RewardServerInstance : IAsyncDisposable
 {
-    readonly WebApplication _app;
+    readonly LoopbackHost _host;
     readonly ServerState _state;
     int _stopped;
 
-    internal RewardServerInstance(WebApplication app, ServerState state, Uri baseAddress)
+    internal RewardServerInstance(LoopbackHost host, ServerState state, Uri baseAddress)
     {
-        _app = app;
+        _host = host;
         _state = state;
         BaseAddress = baseAddress;
     }
@@ -115,8 +91,7 @@ public sealed class RewardServerInstance : IAsyncDisposable
         if (Interlocked.Exchange(ref _stopped, 1) == 1)
             return;
         _state.Stopping.Cancel();
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        await _host.StopAsync(RewardServerHost.StopGrace);
         _state.Log("RewardServer stopped");
     }
 

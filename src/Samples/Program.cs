@@ -14,10 +14,12 @@ public static class Program
             return 0;
         }
         // one figure per process, for the benchmark script's interleaved runs
-        if (args.Length == 2 && int.TryParse(args[1], out var images) && args[0] is "--bench-window" or "--bench-bare")
+        // (--bench-window N SECONDS: another warm-up, to see what measuring early costs)
+        if (args.Length >= 2 && int.TryParse(args[1], out var images) && args[0] is "--bench-window" or "--bench-bare")
         {
             Log.Console = false;
-            if (args[0] == "--bench-window") Bench.Window(images);
+            if (args[0] == "--bench-window")
+                Bench.Window(images, args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out var warm) ? warm : 3);
             else Console.WriteLine($"bare raylib loop, {images} images + 100 texts: {BareLoop.Run(images):0.000} ms per frame");
             return 0;
         }

@@ -127,14 +127,17 @@ public static class CashOutLook
                 p.StrokeWidth = px * 0.07f;
                 float l = px * 0.38f, t = px * 0.28f, m = px * 0.49f, bt = px * 0.72f;
                 var b = new SKPathBuilder();
+                // the spine, then the two bowls on it
+                b.MoveTo(l, t);
+                b.LineTo(l, bt);
                 b.MoveTo(l, t);
                 b.LineTo(px * 0.54f, t);
                 b.ArcTo(new SKRect(px * 0.44f, t, px * 0.64f, m), -90, 180, false);
                 b.LineTo(l, m);
-                b.MoveTo(px * 0.56f, m);
+                b.MoveTo(l, m);
+                b.LineTo(px * 0.56f, m);
                 b.ArcTo(new SKRect(px * 0.45f, m, px * 0.67f, bt), -90, 180, false);
                 b.LineTo(l, bt);
-                b.Close();
                 using (var s = b.Detach()) c.DrawPath(s, p);
                 p.StrokeWidth = px * 0.05f;
                 foreach (var x in new[] { px * 0.45f, px * 0.55f })
@@ -566,13 +569,19 @@ public static class CashOutLook
     /// Keeps a framed column as tall as what it holds: each frame the frame's height becomes
     /// <see cref="Top"/> + the preferred height of <see cref="Content"/> + <see cref="Bottom"/> (within
     /// <see cref="MinHeight"/> and <see cref="MaxHeight"/>), centred where it stands; the other children of the
-    /// object move with the frame's top edge. Put it on the object that holds the frame and the content.
+    /// object move with the frame's top edge. Content taller than the room left under
+    /// <see cref="MaxHeight"/> is scaled down to fit (give it a top pivot, so it shrinks towards its top).
+    /// Put it on the object that holds the frame and the content.
     /// </summary>
     public sealed class FitToContent : Behaviour
     {
+        /// <summary>The frame to size (a child of this object).</summary>
         public Transform? Frame;
+        /// <summary>The layout group whose preferred height the frame follows.</summary>
         public Transform? Content;
+        /// <summary>From the frame's top edge to the content's top.</summary>
         public float Top;
+        /// <summary>Below the content's last child.</summary>
         public float Bottom = 40;
         public float MinHeight = 600;
         public float MaxHeight = 1760;
@@ -583,7 +592,13 @@ public static class CashOutLook
         public void Fit()
         {
             if (Frame == null || Content == null) return;
-            var wanted = Math.Clamp(Top + LayoutUtility.GetPreferredHeight(Content) + Bottom, MinHeight, MaxHeight);
+            var preferred = LayoutUtility.GetPreferredHeight(Content);
+            var room = MaxHeight - Top - Bottom;
+            var k = preferred > room && preferred > 0 ? room / preferred : 1f;
+            if (MathF.Abs(Content.localScale.X - k) > 0.001f) Content.localScale = new Vector3(k, k, 1f);
+            // as tall as its items, so the layout never squeezes them
+            if (MathF.Abs(Content.sizeDelta.Y - preferred) > 0.5f) Content.sizeDelta = new Vector2(Content.sizeDelta.X, preferred);
+            var wanted = Math.Clamp(Top + preferred * k + Bottom, MinHeight, MaxHeight);
             var now = Frame.sizeDelta.Y;
             if (MathF.Abs(wanted - now) < 0.5f) return;
             var shift = (wanted - now) / 2;

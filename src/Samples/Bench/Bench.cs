@@ -73,7 +73,7 @@ public static class Bench
     /// The engine in the window, uncapped: the update and render times the frame reports, and beside
     /// them the host loop's own time per frame measured from outside (frames ÷ wall time).
     /// </summary>
-    public static void Window(int images)
+    public static void Window(int images, double warmSeconds = WarmSeconds)
     {
         var desktop = new DesktopHost("Benchmark", 540, 960) { TargetFps = 0 };
         double upd = 0, ren = 0;
@@ -84,7 +84,7 @@ public static class Bench
         {
             if (!clock.IsRunning)
             {
-                if (warm.Elapsed.TotalSeconds >= WarmSeconds) clock.Start();
+                if (warm.Elapsed.TotalSeconds >= warmSeconds) clock.Start();
                 return;
             }
             upd += u; ren += r; n++;

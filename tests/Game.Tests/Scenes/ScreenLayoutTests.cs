@@ -35,6 +35,7 @@ public class ScreenLayoutTests
         yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
         yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
         yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
+        yield return (group, "kit SignBtn", WorldRect(hub.AllBtn!.Find("SignBtn")!.gameObject));
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
@@ -167,13 +168,29 @@ public class ScreenLayoutTests
         blocks.AddRange(KitBar("e kit"));
         AssertApart(blocks.ToArray());
     }
-    [Fact]
-    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart()
+
+    [Theory]
+    [InlineData("cash-out")]
+    [InlineData("kit")]
+    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart(string layer)
     {
         using var run = new RootRun();
-        run.Host.Tap(run.Panel._signBtn!.gameObject);
-        run.Host.Advance(0.5);
-        var view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        Quorvin.CashOut.SignInView view;
+        if (layer == "kit")
+        {
+            Quorvin.CashOutGame.InitCashOutGame.Instance.IsCashOutView();
+            run.Host.Frames(2);
+            var hub = Quorvin.CashOutGame.DSDKManager.instance!;
+            run.Host.Tap(hub.AllBtn!.Find("SignBtn")!.gameObject);
+            run.Host.Advance(0.5);
+            view = hub.signView!.GetComponent<Quorvin.CashOutGame.SignView>()!;
+        }
+        else
+        {
+            run.Host.Tap(run.Panel._signBtn!.gameObject);
+            run.Host.Advance(0.5);
+            view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        }
         view._amClaimBtn!.gameObject.SetActive(true);
         var frame = WorldRect(view._all!.gameObject);
         Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -960 && frame.yMax <= 960, frame.ToString());
@@ -208,6 +225,41 @@ public class ScreenLayoutTests
         Assert.InRange(lowest - frame.yMin, 0f, 100f);
         var close = WorldRect(column.FindDeep("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_fitted_column_ends_under_its_last_item_and_shrinks_a_long_one_into_its_room(int items)
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas("Canvas");
+        var list = UiKit.Node("List", canvas.transform, Vector2.Zero, new Vector2(1000, 1600));
+        var window = CashOutLook.Window(list.transform, "Panel", Vector2.Zero, new Vector2(1000, 1600), CashOutLook.Currency.Amazon, "Amazon");
+        var content = UiKit.Node("Content", list.transform, Vector2.Zero, new Vector2(940, 1300));
+        content.transform.pivot = new Vector2(0.5f, 1f);
+        content.transform.anchoredPosition = new Vector2(0, 800 - 300);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 20;
+        layout.childControlHeight = true;
+        layout.childForceExpandHeight = false;
+        for (var i = 0; i < items; i++)
+            UiKit.Node("Item" + i, content.transform, Vector2.Zero, new Vector2(920, 470)).AddComponent<LayoutElement>().preferredHeight = 470;
+        var fit = list.AddComponent<CashOutLook.FitToContent>();
+        fit.Frame = window.Frame.transform;
+        fit.Content = content.transform;
+        fit.Top = 300;
+        fit.Bottom = 30;
+        fit.MaxHeight = 1600;
+        host.Frames(3);
+
+        var frame = WorldRect(window.Frame.gameObject);
+        Assert.InRange(frame.height, 600f, 1600.5f);
+        var last = WorldRect(content.transform.GetChild(items - 1).gameObject);
+        Assert.InRange(last.yMin - frame.yMin, 29f, 31f);
+        var header = WorldRect(window.Header!.gameObject);
+        Assert.InRange(frame.yMax - header.yMax, 0f, 12f);
+        Assert.True(WorldRect(content.transform.GetChild(0).gameObject).yMax <= header.yMin, "the first item starts under the band");
     }
 
     [Theory]
@@ -256,18 +308,96 @@ public class ScreenLayoutTests
         AssertApart(blocks.ToArray());
     }
 
-    [Fact]
-    public void The_gift_chest_keeps_its_ring_picture_and_countdown_inside_its_rail_slot()
+    [Theory]
+    [InlineData(GiftChestUi.Name, RailSide.Right, "Disc,RingTrack,Filled,Icon,Plate", 0f)]
+    // the bill's round glow is its hit area: it turns in place
+    [InlineData(FlyCashUi.Name, RailSide.Left, "Bill", 10f)]
+    [InlineData(FlyCashUi.Name, RailSide.Left, "Bill", -10f)]
+    public void The_gift_chest_and_the_resting_bill_keep_their_parts_inside_their_rail_slots(string name, RailSide side, string parts, float tilt)
     {
         using var run = new RootRun();
-        var chest = run.Root.transform.FindDeep(GiftChestUi.Name)!;
-        Assert.Same(EntryRailUi.Rail(run.Root.transform).Column(RailSide.Right), chest.parent);
-        var slot = WorldRect(chest.gameObject);
+        var entry = run.Root.transform.FindDeep(name)!;
+        Assert.Same(EntryRailUi.Rail(run.Root.transform).Column(side), entry.parent);
+        var slot = WorldRect(entry.gameObject);
         Assert.Equal(EntryRail.ButtonSize, slot.width, 1);
-        foreach (var part in new[] { "Disc", "RingTrack", "Filled", "Icon", "Plate" })
+        // the bill comes back to rest with the tilt it had
+        entry.localEulerAngles = new Vector3(0, 0, tilt);
+        foreach (var part in parts.Split(','))
         {
-            var r = WorldRect(chest.Find(part)!.gameObject);
+            var r = WorldRect(entry.Find(part)!.gameObject);
             Assert.True(r.xMin >= slot.xMin - 0.5f && r.xMax <= slot.xMax + 0.5f && r.yMin >= slot.yMin - 0.5f && r.yMax <= slot.yMax + 0.5f, part + " " + r);
         }
+    }
+    [Fact]
+    public void The_phone_panel_and_its_piece_pop_up_keep_their_parts_apart_inside_the_screen_and_clear_of_the_banner()
+    {
+        using var run = new Game.Tests.CashOut.Features.PhoneRun();
+        run.Tap(run.Entry._iphoneBtn);
+        run.Host.Frames(2);
+        var panel = run.Panel;
+        var screen = Rect.MinMax(-540, Banner.yMax, 540, 960);
+        bool Inside(Rect r, Rect of) => r.xMin >= of.xMin && r.xMax <= of.xMax && r.yMin >= of.yMin && r.yMax <= of.yMax;
+
+        var frame = WorldRect(panel.transform.Find("Panel")!.gameObject);
+        Assert.True(Inside(frame, screen), frame.ToString());
+        var parts = new (string, string, Rect)[]
+        {
+            ("a band", "header", WorldRect(panel.transform.Find("Panel/Header")!.gameObject)),
+            ("b box", "balance box", WorldRect(panel.MovePos!)),
+            ("c acquire", "acquire", WorldRect(panel._acquireBtn!.gameObject)),
+            ("d scroll", "scroll view", WorldRect(panel.scrollRect!.gameObject)),
+        };
+        foreach (var p in parts) Assert.True(Inside(p.Item3, frame), p.Item2 + " " + p.Item3 + " out of " + frame);
+        AssertApart(parts);
+        // the first card and the prize rows lie inside the scroll view's width
+        var scroll = parts[3].Item3;
+        foreach (var row in panel.PrizesContent!.Cast<Transform>())
+            Assert.True(WorldRect(row.gameObject).xMin >= scroll.xMin && WorldRect(row.gameObject).xMax <= scroll.xMax);
+
+        panel.gameObject.SetActive(false);
+        panel.OpenIphone12AdView("iPhone12", "Double", null, null);
+        run.Host.Advance(0.5);
+        var card = WorldRect(panel.iphone12Trans!.gameObject);
+        Assert.True(Inside(card, screen), card.ToString());
+        var pop = new (string, string, Rect)[]
+        {
+            ("a gift", "gift", WorldRect(panel.iphone12Trans.Find("Gift")!.gameObject)),
+            ("b amount", "increase", WorldRect(panel.increaseText!.gameObject)),
+            ("c balance", "balance", WorldRect(panel.puzzleCountText!.transform.parent!.gameObject)),
+            ("d video", "watch", WorldRect(panel.watchAdBtn!.gameObject)),
+            ("e single", "single", WorldRect(panel._double_RedeemBtns!.gameObject)),
+            ("f box", "balance box", WorldRect(panel.MovePos!)),
+        };
+        foreach (var p in pop.Take(5)) Assert.True(Inside(p.Item3, card), p.Item2 + " " + p.Item3 + " out of " + card);
+        // the lifted balance box stays where it was, over the dim and clear of the card's parts
+        AssertApart(pop);
+    }
+
+    [Fact]
+    public void The_btc_milestones_window_stays_on_screen_with_its_gifts_levels_and_buttons_apart()
+    {
+        using var run = new RootRun();
+        var view = run.Root.transform.Find(BtcSliderUi.Name)!.GetComponent<Quorvin.CashOut.BtcSlider>()!;
+        view.gameObject.SetActive(true);
+        run.Host.Frames(2);
+        var panel = view.transform.Find("Panel")!;
+        var frame = WorldRect(panel.gameObject);
+        Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -790 && frame.yMax <= 960, frame.ToString());
+        var blocks = new List<(string, string, Rect)>
+        {
+            ("header", "Header", WorldRect(panel.Find("Header")!.gameObject)),
+            ("hint", "hint", WorldRect(panel.Find("Caption-Pass levels to collect BTC gifts")!.gameObject)),
+            ("level", "LevelText", WorldRect(view._levelText!.gameObject)),
+            ("track", "Slider", WorldRect(view.slider!.gameObject)),
+            ("button", "Reward_Btn", WorldRect(view.Reward_Btn!.gameObject)),
+        };
+        foreach (var icon in view.icon_group) blocks.Add(("icon " + icon.name, icon.name, WorldRect(icon.gameObject)));
+        foreach (Transform label in panel.Find("Levels")!) blocks.Add(("label " + label.GetSiblingIndex(), "label", WorldRect(label.gameObject)));
+        // the gifts stand on the track
+        AssertApart(view.icon_group.Select(i => ("icon " + i.name, "track")).ToArray(), blocks.ToArray());
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= frame.xMin && r.xMax <= frame.xMax && r.yMin >= frame.yMin && r.yMax <= frame.yMax, name + " " + r);
+        var close = WorldRect(panel.Find("CloseBtn")!.gameObject);
+        Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
     }
 }

@@ -253,7 +253,7 @@ public class CashOutInstance : Singleton<CashOutInstance>
     {
         get
         {
-            if (!EngineObject.IsAlive(_currencyFlyCash)) _currencyFlyCash = GetComponentInChildren<CurrencyFlyCash>(false);
+            if (!EngineObject.IsAlive(_currencyFlyCash)) _currencyFlyCash = GetComponentInChildren<CurrencyFlyCash>(true);
             return Alive(_currencyFlyCash);
         }
     }

@@ -111,6 +111,12 @@ public class TestBtn : Behaviour
         if (panel != null) panel.OpenIphone12AdView("iPhone12", "iP2", null, null);
     }
 
+    /// <summary>Counts videos for the phone delivery order, which nothing in play counts.</summary>
+    public void AddDeliveryVideos(int videos)
+    {
+        for (var i = 0; i < videos; i++) MessageCenter.DispatchMessage(CashOutInfo.AddOrderDeliveryShowAD);
+    }
+
     public void ADDDiamond()
     {
         var kit = DSDKManager.instance;
@@ -147,6 +153,19 @@ public class TestBtn : Behaviour
     public void AddDiamondPrize()
     {
         for (var i = 0; i < 10; i++) CashOutInstance.Instance.AddDamondCount();
+    }
+
+    /// <summary>Feeds the BTC milestones one passed level, which nothing in play does, and shows their window.</summary>
+    public void AddPassLevel()
+    {
+        var slider = CashOutInstance.exists ? CashOutInstance.Instance.GetComponentInChildren<BtcSlider>(true) : null;
+        if (slider == null)
+        {
+            LogUtility.instance.Log(Tag + "AddPassLevel: no milestone track");
+            return;
+        }
+        slider.AddPassLevel(1);
+        slider.gameObject.SetActive(true);
     }
 
     /// <summary>Opens the test scene.</summary>

@@ -34,6 +34,7 @@ public static class KitCanvas
         Resources.RegisterTemplate(CommonCanvasPath, BuildCommonCanvas);
         Resources.RegisterTemplate(EffectCanvasPath, KitEffectCanvas.Build);
         Resources.RegisterTemplate(ReceiveViewPath, KitReceiveViewUi.Build);
+        KitSignViewUi.Register();
     }
 
     static GameObject BuildCommonCanvas()
@@ -63,6 +64,7 @@ public static class KitCanvas
             hub.PacketBtn = packet;
             hub.NewGuide = newGuide;
             hub.receivePrefab = Resources.Load<GameObject>(ReceiveViewPath);
+            KitSignViewUi.Build(hub, allBtn.transform, addBtn, 360);
             var values = hubGo.AddComponent<ChangeBtnValue>();
             values.DiamondText = diamondText;
             values.GoldText = goldText;

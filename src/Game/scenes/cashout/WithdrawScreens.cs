@@ -244,25 +244,31 @@ public static class WithdrawScreens
             Localiser(root, PuzzleUi.Gold);
 
             // the item column: title, balance, bar and the items, scaling in on its own object
-            // centred over the banner strip at the bottom, so a long column ends above it
-            var list = UiKit.Node("CurrencyTypeView", root.transform, new Vector2(0, 85), new Vector2(1000, 1760));
+            // between the ticker along the top and the banner strip at the bottom
+            var list = UiKit.Node("CurrencyTypeView", root.transform, new Vector2(0, 40), new Vector2(1000, 1640));
             var column = list.AddComponent<NewCurrencyTypeView>();
-            var window = CashOutLook.Window(list.transform, "Panel", Vector2.Zero, new Vector2(1000, 1760), Look(currency), currency, 240, titleSize: 72);
+            var window = CashOutLook.Window(list.transform, "Panel", Vector2.Zero, new Vector2(1000, 1640), Look(currency), currency, 210, titleSize: 72);
             var header = window.Header!;
-            window.Title!.transform.anchoredPosition = new Vector2(40, 55);
+            window.Title!.transform.anchoredPosition = new Vector2(40, 45);
             window.Title.transform.sizeDelta = new Vector2(600, 90);
-            CashOutLook.CoinImage(header.transform, new Vector2(-window.Title.preferredWidth / 2 - 20, 55), 84, Look(currency), "Icon");
+            CashOutLook.CoinImage(header.transform, new Vector2(-window.Title.preferredWidth / 2 - 20, 45), 84, Look(currency), "Icon");
             // the balance writes its sign at 70: the rest is at 70 too
-            view._myCashText = Text("MyCash", header.transform, new Vector2(0, -45), new Vector2(860, 100), "", 70, PuzzleUi.Gold);
+            view._myCashText = Text("MyCash", header.transform, new Vector2(0, -48), new Vector2(860, 100), "", 70, PuzzleUi.Gold);
             column._closeBtn = window.Close;
             CashOutBackKey.Mark(root, column._closeBtn);
             var btc = type == CurrencyView.CurrencyType.Currency_BTC;
-            TierBar(list.transform, new Vector2(0, btc ? 515 : 540), type);
-            if (btc) view._usdText = Text("UsdText", list.transform, new Vector2(0, 605), new Vector2(860, 56), "", 40, Color.White);
+            // from the frame's top edge: the band, the dollar estimate on BTC, the tier bar, then the items
+            const float top = 820;
+            TierBar(list.transform, new Vector2(0, top - (btc ? 340 : 290)), type);
+            if (btc) view._usdText = Text("UsdText", list.transform, new Vector2(0, top - 250), new Vector2(860, 56), "", 40, Color.White);
+            var contentTop = btc ? 430f : 380f;
 
-            var content = UiKit.Node("Content", list.transform, new Vector2(0, -215), new Vector2(940, 1300));
+            var content = UiKit.Node("Content", list.transform, Vector2.Zero, new Vector2(940, 1300));
+            // it shrinks towards its top when a long column would not fit
+            content.transform.pivot = new Vector2(0.5f, 1f);
+            content.transform.anchoredPosition = new Vector2(0, top - contentTop);
             var layout = content.AddComponent<VerticalLayoutGroup>();
-            layout.spacing = 24;
+            layout.spacing = 20;
             layout.childAlignment = TextAnchor.UpperCenter;
             layout.childForceExpandHeight = false;
             layout.childControlHeight = true;
@@ -271,10 +277,10 @@ public static class WithdrawScreens
             var fit = list.AddComponent<CashOutLook.FitToContent>();
             fit.Frame = window.Frame.transform;
             fit.Content = content.transform;
-            fit.Top = 880 - (-215 + 650);
-            fit.Bottom = 40;
+            fit.Top = contentTop;
+            fit.Bottom = 30;
             fit.MinHeight = 600;
-            fit.MaxHeight = 1740;
+            fit.MaxHeight = 1640;
             if (type == CurrencyView.CurrencyType.Currency_BTC) ExchangeRow(content.transform, 0);
 
             column._currencyBtn = ItemButton(list.transform, currency, underWay: false);

@@ -173,7 +173,7 @@ public class GiftChestTests
     }
 
     [Fact]
-    public void On_the_real_start_road_the_chest_comes_30_s_after_the_mode_opened()
+    public void On_the_real_start_road_the_bill_shows_at_once_and_the_chest_comes_30_s_after_the_mode_opened()
     {
         using var fx = new ServicesFixture(kvoLog: false);
         Game.Art.FoundationContent.Register();
@@ -192,8 +192,10 @@ public class GiftChestTests
             Assert.True(CashOutManager.CashOutBool);
             var root = EngineObject.FindObjectOfType<CashOutManager>()!.transform;
             var chest = root.FindDeep(GiftChestUi.Name)!.gameObject;
+            var bill = root.FindDeep(FlyCashUi.Name)!.gameObject;
             fx.Host.Frames(2);
             Assert.False(chest.activeSelf);
+            Assert.True(bill.activeSelf);
             Assert.True(fx.Host.RunUntil(() => chest.activeSelf, 31, 0.1f));
             Assert.InRange(Time.time - opened, 29.9, 30.2);
             Assert.Equal("20s", chest.GetComponent<CashOutChestBtn>()!._countDownText!.text);

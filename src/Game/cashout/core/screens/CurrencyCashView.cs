@@ -43,7 +43,7 @@ public class CurrencyCashView : Behaviour
     [OptionalField("only the BTC dialog has the wallet reconfirmation")]
     public Label? _reconfirmAccount;
     public bool _isIPhone12;
-    [OptionalField("set by the phone-prize panel feature when it opens the dialog for a phone")]
+    /// <summary>The phone-prize panel whose delivery order an accepted phone submission starts.</summary>
     public Iphone12Panel? _iphone12Panel;
     public Action? _del;
 
