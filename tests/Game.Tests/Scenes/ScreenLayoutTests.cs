@@ -94,16 +94,51 @@ public class ScreenLayoutTests
             blocks.Add(("c band", tool, WorldRect(host.Get("LevelPanel").transform.FindDeep("Caption-" + tool)!.gameObject)));
         foreach (var slot in host.Get("LevelPanel").GetComponent<PanelButtons>()!.Btn_Group)
             blocks.Add(("c band", slot!.name, WorldRect(slot.gameObject)));
-        // the entry rail hangs down both edges below the header, over the board's outer columns
-        var rail = FullRail(run.Root, "f rail").ToList();
-        blocks.AddRange(rail);
-        AssertApart(rail.Select(r => ("b board", r.Item1)).ToArray(), blocks.ToArray());
+        // the entry rail hangs down both edges below the header, beside the board
+        blocks.AddRange(FullRail(run.Root, "f rail"));
+        AssertApart(blocks.ToArray());
 
-        // the tutorial's board hand still lands on the star it teaches when the board moves
+        // the tutorial's board hand still lands on the stars it teaches (hammer, then the two of the
+        // exchange) at the board's drawn size, and keeps its own size
         var hands = host.Get("NoviceHands").transform;
-        var tip = hands.TransformPoint(new Vector3(-267f, -32f, 0f));
-        var star = PuzzleTestKit.StarAt(board, 6, 2).transform.position;
-        Assert.InRange(Vector2.Distance(new Vector2(tip.X, tip.Y), new Vector2(star.X, star.Y)), 0f, 12f);
+        foreach (var (place, row, col) in new[] { (new Vector3(-267f, -32f, 0f), 6, 2), (new Vector3(-156f, -240f, 0f), 4, 3), (new Vector3(156f, -240f, 0f), 4, 6) })
+        {
+            var tip = hands.TransformPoint(place);
+            var star = PuzzleTestKit.StarAt(board, row, col).transform.position;
+            Assert.InRange(Vector2.Distance(new Vector2(tip.X, tip.Y), new Vector2(star.X, star.Y)), 0f, 12f);
+        }
+        Assert.Equal(120f, WorldRect(hands.Find("Handle")!.gameObject).width, 1);
+    }
+
+    [Fact]
+    public void A_tap_where_an_outer_star_is_drawn_beside_the_full_rail_pops_that_star()
+    {
+        using var run = new RootRun();
+        PuzzleTestKit.Reset();
+        // a board without neighbours of one colour but for two pairs on the outer columns:
+        // yellow at the top right (under the rail's first slot at full size), orange halfway up the left
+        var rows = new string[10];
+        for (var r = 9; r >= 0; r--)
+            rows[9 - r] = string.Concat(Enumerable.Range(0, 10).Select(c =>
+                (r >= 8 && c == 9) ? 'Y' : (r is 4 or 5 && c == 0) ? 'O' : (r + c) % 2 == 0 ? 'B' : 'R'));
+        PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid(rows));
+        var board = PuzzleTestKit.OpenPuzzle(run.Host);
+        FullRail(run.Root, "rail").ToList();
+
+        // the drawn frame holds the ten columns inside a margin of a tenth of a cell, as at full size
+        var frame = WorldRect(run.Host.Get("BoardFrame"));
+        var unit = frame.width / 1070f;
+        Vector2 Drawn(int row, int col) => new(frame.center.X + (col - 4.5f) * 105f * unit, frame.yMin + (62.5f + row * 105f) * unit);
+
+        var left = 100;
+        foreach (var (row, col, colour) in new[] { (9, 9, StarColor.Yellow), (5, 0, StarColor.Orange) })
+        {
+            Assert.Equal(colour, PuzzleTestKit.StarAt(board, row, col).starColor);
+            run.Host.TapAt(Drawn(row, col));
+            run.Host.Advance(1.5);
+            Assert.DoesNotContain(board.StarList, s => s.starColor == colour);
+            Assert.Equal(left -= 2, board.StarList.Count);
+        }
     }
 
     [Fact]
