@@ -56,69 +56,26 @@ public static class CashOutArt
     static SKColor Sk(Color c) => ProceduralArt.Sk(c);
 
     /// <summary>A blue coin with a dollar sign.</summary>
-    public static Sprite PayPalCoin => Cached("pp", () =>
-    {
-        const int px = 128;
-        var (bmp, c) = Surface(px, px);
-        CoinBody(c, px, new SKColor(140, 200, 255), Sk(PayPalBlue), new SKColor(20, 60, 150));
-        using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = px * 0.075f, StrokeCap = SKStrokeCap.Round, Color = SKColors.White };
-        var b = new SKPathBuilder();
-        // an S of two arcs and the stroke through it
-        b.ArcTo(new SKRect(px * 0.36f, px * 0.3f, px * 0.64f, px * 0.52f), -20, -250, true);
-        b.ArcTo(new SKRect(px * 0.36f, px * 0.48f, px * 0.64f, px * 0.7f), -90, 250, false);
-        using (var s = b.Detach()) c.DrawPath(s, p);
-        c.DrawLine(px * 0.5f, px * 0.22f, px * 0.5f, px * 0.78f, p);
-        c.Dispose();
-        return SpriteAtlas.Pack(bmp, px, name: "cashout");
-    });
+    public static Sprite PayPalCoin => Cached("pp", () => MarkedCoin(CashOutLook.Currency.PayPal,
+        new SKColor(140, 200, 255), Sk(PayPalBlue), new SKColor(20, 60, 150)));
 
     /// <summary>An orange coin with a gift box.</summary>
-    public static Sprite AmazonCoin => Cached("am", () =>
-    {
-        const int px = 128;
-        var (bmp, c) = Surface(px, px);
-        CoinBody(c, px, new SKColor(255, 220, 140), Sk(AmazonOrange), new SKColor(170, 80, 10));
-        using var p = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        c.DrawRoundRect(new SKRect(px * 0.3f, px * 0.44f, px * 0.7f, px * 0.74f), 4, 4, p);
-        c.DrawRoundRect(new SKRect(px * 0.27f, px * 0.36f, px * 0.73f, px * 0.46f), 4, 4, p);
-        p.Color = new SKColor(230, 110, 20);
-        c.DrawRect(px * 0.465f, px * 0.36f, px * 0.07f, px * 0.38f, p);
-        p.Color = SKColors.White;
-        p.Style = SKPaintStyle.Stroke;
-        p.StrokeWidth = px * 0.05f;
-        c.DrawOval(new SKRect(px * 0.33f, px * 0.24f, px * 0.5f, px * 0.36f), p);
-        c.DrawOval(new SKRect(px * 0.5f, px * 0.24f, px * 0.67f, px * 0.36f), p);
-        c.Dispose();
-        return SpriteAtlas.Pack(bmp, px, name: "cashout");
-    });
+    public static Sprite AmazonCoin => Cached("am", () => MarkedCoin(CashOutLook.Currency.Amazon,
+        new SKColor(255, 220, 140), Sk(AmazonOrange), new SKColor(170, 80, 10)));
 
     /// <summary>An amber coin with the bitcoin letter.</summary>
-    public static Sprite BtcCoin => Cached("btc", () =>
+    public static Sprite BtcCoin => Cached("btc", () => MarkedCoin(CashOutLook.Currency.Btc,
+        new SKColor(255, 230, 150), Sk(BtcAmber), new SKColor(180, 100, 10)));
+
+    static Sprite MarkedCoin(CashOutLook.Currency currency, SKColor light, SKColor mid, SKColor dark)
     {
         const int px = 128;
         var (bmp, c) = Surface(px, px);
-        CoinBody(c, px, new SKColor(255, 230, 150), Sk(BtcAmber), new SKColor(180, 100, 10));
-        using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = px * 0.07f, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, Color = SKColors.White };
-        float l = px * 0.38f, t = px * 0.28f, m = px * 0.49f, bt = px * 0.72f;
-        var b = new SKPathBuilder();
-        b.MoveTo(l, t);
-        b.LineTo(px * 0.54f, t);
-        b.ArcTo(new SKRect(px * 0.44f, t, px * 0.64f, m), -90, 180, false);
-        b.LineTo(l, m);
-        b.MoveTo(px * 0.56f, m);
-        b.ArcTo(new SKRect(px * 0.45f, m, px * 0.67f, bt), -90, 180, false);
-        b.LineTo(l, bt);
-        b.Close();
-        using (var s = b.Detach()) c.DrawPath(s, p);
-        p.StrokeWidth = px * 0.05f;
-        foreach (var x in new[] { px * 0.45f, px * 0.55f })
-        {
-            c.DrawLine(x, t - px * 0.08f, x, t, p);
-            c.DrawLine(x, bt, x, bt + px * 0.08f, p);
-        }
+        CoinBody(c, px, light, mid, dark);
+        CashOutLook.Mark(c, currency, px);
         c.Dispose();
         return SpriteAtlas.Pack(bmp, px, name: "cashout");
-    });
+    }
 
     /// <summary>A cut blue gem.</summary>
     public static Sprite Diamond => Cached("diamond", () =>

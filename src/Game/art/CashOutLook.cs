@@ -127,14 +127,17 @@ public static class CashOutLook
                 p.StrokeWidth = px * 0.07f;
                 float l = px * 0.38f, t = px * 0.28f, m = px * 0.49f, bt = px * 0.72f;
                 var b = new SKPathBuilder();
+                // the spine, then the two bowls on it
+                b.MoveTo(l, t);
+                b.LineTo(l, bt);
                 b.MoveTo(l, t);
                 b.LineTo(px * 0.54f, t);
                 b.ArcTo(new SKRect(px * 0.44f, t, px * 0.64f, m), -90, 180, false);
                 b.LineTo(l, m);
-                b.MoveTo(px * 0.56f, m);
+                b.MoveTo(l, m);
+                b.LineTo(px * 0.56f, m);
                 b.ArcTo(new SKRect(px * 0.45f, m, px * 0.67f, bt), -90, 180, false);
                 b.LineTo(l, bt);
-                b.Close();
                 using (var s = b.Detach()) c.DrawPath(s, p);
                 p.StrokeWidth = px * 0.05f;
                 foreach (var x in new[] { px * 0.45f, px * 0.55f })

@@ -50,8 +50,7 @@ public static class CashOutRoot
             hub._onlineOften.AddComponent<OnlineOften>()._signTips = panel._signBtn!.transform.Find("RedDot")!.gameObject;
             // entry buttons of the timed features stand on the rail; their builders below add them
             EntryRailUi.Build(root.transform);
-            var phone = Iphone12Ui.Build(root.transform);
-            hub._Iphone12View = phone.gameObject;
+            hub._Iphone12View = Iphone12Ui.Build(root.transform).gameObject;
 
             BuildGuide(root.transform, hub);
 
@@ -77,6 +76,8 @@ public static class CashOutRoot
             MarqueeUi.Entry(root.transform);
             hub._diamondView = DiamondUi.Build(root.transform);
             DiamondUi.Entry(root.transform);
+            // under the reward pop-up, which its claims open over it
+            BtcSliderUi.Build(root.transform);
 
             hub._RecvieView = BuildReceiveView(root.transform, panel).gameObject;
 
@@ -89,12 +90,12 @@ public static class CashOutRoot
             small.DATarget = panel.transform;
             small.GDTarget = panel.transform;
 
-            // a dialog put in phone mode starts the delivery order once its submission is accepted
-            foreach (var dialog in root.GetComponentsInChildren<CurrencyCashView>(true)) dialog._iphone12Panel = phone._iphoneView;
-
             // localises the captions named "Caption-Key" below the root
             root.AddComponent<LanguageTool>();
         }
+        // every dialog of the root, whoever built it: one put in phone mode starts the delivery order once its submission is accepted
+        var phonePanel = root.transform.Find("Iphone12View/Iphone12Panel")!.GetComponent<Iphone12Panel>();
+        foreach (var dialog in root.GetComponentsInChildren<CurrencyCashView>(true)) dialog._iphone12Panel = phonePanel;
         return root;
     }
 

@@ -50,7 +50,7 @@ public static class DebugPanelUi
 
             // the test buttons
             var panel = UiKit.FullScreen("PluginView2", root, null, new Color(0, 0, 0, 0.55f));
-            var sheet = PuzzleUi.Glass("Panel", panel.transform, new Vector2(0, 90), new Vector2(1000, 1300), 0.96f);
+            var sheet = PuzzleUi.Glass("Panel", panel.transform, new Vector2(0, 40), new Vector2(1000, 1420), 0.96f);
             sheet.raycastTarget = true;
             PuzzleUi.Text("Title", sheet.transform, new Vector2(0, 560), new Vector2(800, 90), "Debug", 64, PuzzleUi.Gold);
             var panelGo = panel.gameObject;
@@ -63,7 +63,7 @@ public static class DebugPanelUi
                 var col = n % 3;
                 var row = n / 3;
                 n++;
-                return PuzzleUi.CandyButton(name, sheet.transform, new Vector2(-320 + col * 320, 440 - row * 185), new Vector2(300, 160), caption, colour, act, 40);
+                return PuzzleUi.CandyButton(name, sheet.transform, new Vector2(-320 + col * 320, 440 - row * 170), new Vector2(300, 156), caption, colour, act, 40);
             }
 
             Add("ShowAd1", "Interstitial", Blue, test.ShowAd1);
@@ -83,6 +83,7 @@ public static class DebugPanelUi
             Add("AddDiamondPrize", "Prize +10", Orange, test.AddDiamondPrize);
             Add("OpenDemo", "Test scene", Violet, test.OpenDemoScene);
             Add("AddDelivery", "Delivery +10", Orange, () => test.AddDeliveryVideos(10));
+            Add("AddPassLevel", "BTC level +1", Orange, test.AddPassLevel);
             test.PluginView2 = panelGo;
             panelGo.SetActive(false);
             return test;

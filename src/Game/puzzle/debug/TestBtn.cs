@@ -155,6 +155,19 @@ public class TestBtn : Behaviour
         for (var i = 0; i < 10; i++) CashOutInstance.Instance.AddDamondCount();
     }
 
+    /// <summary>Feeds the BTC milestones one passed level, which nothing in play does, and shows their window.</summary>
+    public void AddPassLevel()
+    {
+        var slider = CashOutInstance.exists ? CashOutInstance.Instance.GetComponentInChildren<BtcSlider>(true) : null;
+        if (slider == null)
+        {
+            LogUtility.instance.Log(Tag + "AddPassLevel: no milestone track");
+            return;
+        }
+        slider.AddPassLevel(1);
+        slider.gameObject.SetActive(true);
+    }
+
     /// <summary>Opens the test scene.</summary>
     public void OpenDemoScene() => SceneManager.LoadScene(DemoScenes.SceneName);
 

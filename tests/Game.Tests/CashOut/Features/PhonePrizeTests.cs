@@ -31,9 +31,11 @@ public class PhonePrizeTests
 
     static void KvoSdk_Close() => KvoNS.KvoSdk.kvoStatus = KvoNS.KvoStatus.KVO_CLOSE;
 
-    // what keeps a guarded opening out: the mode off, a form open (the panel itself), another opening pending
+    // what keeps a guarded opening out: the mode off, a form open (the panel itself), another opening pending,
+    // the entry hidden (the pop-up could never show, so it would stay pending for good)
     [Theory]
     [InlineData("mode off", 0)]
+    [InlineData("entry hidden", 0)]
     [InlineData("form open", 1)]
     [InlineData("pending", 0)]
     public void A_guarded_opening_is_refused_with_only_the_no_ad_action_while_a_form_is_open(string guard, int noAdRuns)
@@ -42,6 +44,7 @@ public class PhonePrizeTests
         var panel = run.Panel;
         if (guard == "mode off") CashOutManager.CashOutBool = false;
         if (guard == "form open") run.Tap(run.Entry._iphoneBtn);
+        if (guard == "entry hidden") MessageCenter.DispatchMessage(CashOutInfo.SetIphone12View, new MessageEntity("", new List<object> { false }));
         if (guard == "pending") panel.OpenIphone12AdView("iPhone12", "NoPop", null, null);
         int succ = 0, noAd = 0;
         panel.OpenIphone12AdView("iPhone12", "Direct", () => succ++, () => noAd++);
@@ -50,6 +53,7 @@ public class PhonePrizeTests
         run.Host.Advance(6);
         Assert.Equal((0, noAdRuns), (succ, noAd));
         Assert.Equal(guard == "pending" ? 1 : 0, PhoneRun.Pieces, 9);
+        Assert.Equal(guard == "pending", !panel.IsOpenIphone12AdView && PhoneRun.Pieces > 0);
     }
 
     // event, claim -> pieces granted, success runs, no-ad runs, toast
