@@ -9,7 +9,7 @@ namespace Game.Scenes;
 /// The kit's diamond rain, its entry and the wandering bonus button. The rain view
 /// "Prefabs/KitRedpackRain" is a nested canvas above the cash-out root, lightly dimmed so the kit's
 /// Diamond button the tokens fly to stays in sight; the entry stands in the kit's top bar with its
-/// circling diamonds; the bonus button rests over the board's upper left between its drifts, as the rail's columns stand over its outer columns.
+/// circling diamonds; the bonus button rests between the puzzle's header and the board between its drifts.
 /// </summary>
 public static class KitRainUi
 {
@@ -18,11 +18,12 @@ public static class KitRainUi
     public const int RainSortingOrder = 1050;
     public const string RainBtnName = "RedpackRainBtn";
     public const string BonusName = "CurrencyFly";
-    public static readonly Vector2 RainBtnPosition = new(-80, KitCanvas.BarY);
+    /// <summary>The entry's place on screen, left of the Diamond button.</summary>
+    public const float RainBtnX = -80;
     public const float RainBtnSize = 36;
     /// <summary>The bonus button's home.</summary>
-    public static readonly Vector2 BonusHome = new(-300, 330);
-    public static readonly Vector2 BonusSize = new(110, 110);
+    public static readonly Vector2 BonusHome = new(-300, 541);
+    public static readonly Vector2 BonusSize = new(96, 96);
 
     public static void Register()
     {
@@ -58,7 +59,7 @@ public static class KitRainUi
     /// <summary>The rain's entry in the top bar: a diamond button with three diamonds circling it.</summary>
     public static GameObject RainButton(Transform bar, AddBtn addBtn)
     {
-        var go = UiKit.Node(RainBtnName, bar, RainBtnPosition, new Vector2(RainBtnSize, RainBtnSize));
+        var go = UiKit.Node(RainBtnName, bar, KitCanvas.BarPlace(RainBtnX), new Vector2(RainBtnSize, RainBtnSize));
         var face = UiKit.Image("Face", go.transform, Vector2.Zero, new Vector2(RainBtnSize, RainBtnSize), CashOutLook.Icon(CashOutLook.Currency.Diamond));
         face.preserveAspect = true;
         var button = go.AddComponent<Button>();
@@ -88,7 +89,7 @@ public static class KitRainUi
         img.preserveAspect = true;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        UiKit.Image("Video", img.transform, new Vector2(36, -36), new Vector2(46, 46), CashOutArt.VideoBadge).raycastTarget = false;
+        UiKit.Image("Video", img.transform, new Vector2(32, -32), new Vector2(40, 40), CashOutArt.VideoBadge).raycastTarget = false;
         var fly = img.gameObject.AddComponent<CurrencyFly>();
         fly._dir = new Vector3(1, -2, 0);
         fly._speed = 120f;

@@ -30,6 +30,7 @@ public class PhoneCardTests
         Assert.Equal(Base + 650, run.Cards.sizeDelta.Y);
         Assert.False(card.Types[2].activeSelf);
         Assert.Equal("0/3", card._targetText!.text);
+        Assert.Contains("<color=#FFD563>3</color>", card._names[1].text);
 
         // a batch of 20 changes the stage once; its surplus is dropped and a 3-day window starts now
         run.Root.GetComponent<CashOutInstance>()!.AddAdCount(20);
