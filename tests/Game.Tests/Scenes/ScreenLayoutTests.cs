@@ -35,6 +35,9 @@ public class ScreenLayoutTests
         yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
         yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
         yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
+        yield return (group, "kit RedpackRainBtn", WorldRect(hub.redpackRainBtn!));
+        // the bonus button at rest, before its first drift (drifting, it may pass over anything)
+        yield return (group + " bonus", "kit CurrencyFly", WorldRect(hub.transform.Find(KitRainUi.BonusName)!.gameObject));
         yield return (group, "kit SignBtn", WorldRect(hub.AllBtn!.Find("SignBtn")!.gameObject));
     }
 
@@ -429,5 +432,21 @@ public class ScreenLayoutTests
             Assert.True(r.xMin >= frame.xMin && r.xMax <= frame.xMax && r.yMin >= frame.yMin && r.yMax <= frame.yMax, name + " " + r);
         var close = WorldRect(panel.Find("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
+
+    [Fact]
+    public void The_four_chests_land_on_screen_apart_from_each_other_the_close_button_and_the_balance_bar()
+    {
+        using var run = new RootRun();
+        Quorvin.ToolUtil.MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim);
+        run.Host.Advance(6, 0.05f);
+        var game = run.Root.transform.Find(ReasureChestUi.Name)!.GetComponent<ReasureChestMrg>()!;
+        game.OnCilck();
+        var blocks = game._reasureChests.Select((c, i) => ("chest" + i, c!.name, WorldRect(c.gameObject))).ToList();
+        blocks.Add(("close", "Close", WorldRect(game._closeBtn!.gameObject)));
+        blocks.Add(("bar", "balance bar", WorldRect(run.Root.transform.Find("CashOut/Bar")!.gameObject)));
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= -540 && r.xMax <= 540 && r.yMin >= -960 && r.yMax <= 960, name + " " + r);
+        AssertApart(blocks.ToArray());
     }
 }
