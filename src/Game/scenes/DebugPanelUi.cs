@@ -80,6 +80,7 @@ public static class DebugPanelUi
             Add("StartAmazon", "Amazon 24h", Orange, test.StartAmazonActivity);
             Add("AddWins", "+5 wins", Orange, () => test.AddWins(5));
             Add("OpenTasks", "Win tasks", Orange, test.OpenTaskView);
+            Add("StartChests", "Four chests", Orange, test.StartReasureChests);
             Add("AddDiamondPrize", "Prize +10", Orange, test.AddDiamondPrize);
             Add("OpenDemo", "Test scene", Violet, test.OpenDemoScene);
             Add("AddDelivery", "Delivery +10", Orange, () => test.AddDeliveryVideos(10));

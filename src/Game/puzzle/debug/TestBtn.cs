@@ -140,6 +140,9 @@ public class TestBtn : Behaviour
         MessageCenter.DispatchMessage(CashOutInfo.OpenAM24HoursView);
     }
 
+    /// <summary>Deals the four-chest pick game, which nothing in play starts.</summary>
+    public void StartReasureChests() => MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim);
+
     /// <summary>Shows the win-rounds tasks, made under the cash-out root on first use (or under this panel's canvas while there is no root).</summary>
     public void OpenTaskView()
     {

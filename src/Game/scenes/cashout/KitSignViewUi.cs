@@ -33,7 +33,7 @@ public static class KitSignViewUi
     public static void Build(DSDKManager hub, Transform bar, AddBtn addBtn, float x)
     {
         hub.signPrefab = Resources.Load<GameObject>(TemplatePath);
-        var icon = UiKit.Image("SignBtn", bar, new Vector2(x, KitCanvas.BarY), new Vector2(40, 40), CashOutArt.Calendar);
+        var icon = UiKit.Image("SignBtn", bar, KitCanvas.BarPlace(x), new Vector2(40, 40), CashOutArt.Calendar);
         icon.preserveAspect = true;
         var button = icon.gameObject.AddComponent<Button>();
         button.targetGraphic = icon;
