@@ -43,7 +43,10 @@ public partial class CreateStar
         {
             var layer = ScoreUpFa != null ? ScoreUpFa : StarGroup;
             picture = EngineObject.Instantiate(martelo, layer);
-            picture.transform.position = star.transform.position + new Vector3(0.4f * WorldUnit, 0.05f * WorldUnit, 0f);
+            // the hammer is drawn at the star's size, beside it
+            var k = star.transform.lossyScale.X / layer.lossyScale.X;
+            picture.transform.localScale = new Vector3(k, k, 1f);
+            picture.transform.position = star.transform.position + new Vector3(0.4f * WorldUnit, 0.05f * WorldUnit, 0f) * k;
             picture.SetActive(true);
         }
 

@@ -86,11 +86,21 @@ public class Glimmox_Cell : Behaviour
         ExchangeVector3 = target;
         if (Vector3.Distance(transform.position, target) > 0.01f)
         {
-            transform.DOMove(target, 0.1f).OnComplete(() => OpenExchange = false);
+            transform.DOMove(target, 0.1f).OnComplete(EndExchange);
             return;
         }
         transform.position = target;
+        EndExchange();
+    }
+
+    void EndExchange()
+    {
         OpenExchange = false;
+        // a world place comes back a hair off once the board is drawn scaled: a star on the board
+        // ends exactly on the cell it now holds, as the falls and shifts that follow expect
+        var board = CreateStar.instance;
+        if (board != null && board.StarList.Contains(this))
+            transform.localPosition = new Vector3(StarWidth * Colum, StarWidth * Row, transform.localPosition.Z);
     }
 
     /// <summary>Falls <see cref="MoveDownCount"/> rows: a drop just past the cell, then back onto it.</summary>

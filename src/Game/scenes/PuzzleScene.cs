@@ -1,6 +1,7 @@
 using Engine;
 using Game.Art;
 using Game.Puzzle;
+using Quorvin.CashOut;
 
 namespace Game.Scenes;
 
@@ -13,8 +14,26 @@ public static class PuzzleScene
     public const string Name = "Puzzle";
     public const int BuildIndex = 1;
 
-    /// <summary>Where the star group rests once it has slid in (its cell 0, 0).</summary>
+    /// <summary>Where the star group rests once it has slid in (its cell 0, 0), in the board's own full-size layout.</summary>
     public static readonly Vector2 StarGroupHome = new(-4.5f * CreateStar.CellPitch, CreateStar.StarGroupRestY);
+
+    /// <summary>
+    /// The board is drawn this much smaller around its centre, so that the entry buttons down the
+    /// screen's edges stand beside it (as far from it as from the edge), not over its outer columns.
+    /// One layout in every mode: the mode can open mid-level, and the board must not jump under a finger.
+    /// </summary>
+    public const float BoardScale = (RailInnerEdge - RailMargin) / BoardHalfSide;
+
+    const float BoardHalfSide = 5 * CreateStar.CellPitch + 10;
+    const float RailInnerEdge = EntryRail.EdgeX - EntryRail.ButtonSize / 2;
+    // the gap between a rail button and the screen's edge (the view is 1080 wide), kept again on its board side
+    const float RailMargin = 540f - EntryRail.EdgeX - EntryRail.ButtonSize / 2;
+
+    /// <summary>The board's centre in the view, the point it is drawn smaller around.</summary>
+    public static readonly Vector2 BoardCentre = new(0, StarGroupHome.Y + 4.5f * CreateStar.CellPitch);
+
+    /// <summary>Where a place of the board's full-size layout is drawn in the view.</summary>
+    public static Vector2 OnBoard(Vector2 place) => BoardCentre + (place - BoardCentre) * BoardScale;
 
     public static void Build()
     {
@@ -42,9 +61,12 @@ public static class PuzzleScene
         BuildStarArea(bt, board);
 
         board.busrt_starGroup = FullLayer("BurstGroup", bt);
+        // bursts are put at their star's place and drawn at the stars' size
+        board.busrt_starGroup.localScale = new Vector3(BoardScale, BoardScale, 1f);
         board.ScoreUpFa = FullLayer("ScoreUpGroup", bt);
 
-        var hand = UiKit.Image("Handle", bt, StarGroupHome + new Vector2(4 * CreateStar.CellPitch + 34, 3 * CreateStar.CellPitch - 78),
+        // full size over the star at (column 4, row 3)
+        var hand = UiKit.Image("Handle", bt, OnBoard(StarGroupHome + new Vector2(4, 3) * CreateStar.CellPitch) + new Vector2(34, -78),
             new Vector2(120, 160), StarArt.Hand());
         hand.raycastTarget = false;
         var bob = hand.gameObject.AddComponent<IdleMotion>();
@@ -153,12 +175,13 @@ public static class PuzzleScene
     static void BuildStarArea(Transform bt, CreateStar board)
     {
         const float pitch = CreateStar.CellPitch;
-        var side = 10 * pitch + 20;
-        var centreY = StarGroupHome.Y + 4.5f * pitch;
+        var side = 2 * BoardHalfSide;
         var frame = PuzzleUi.Glass("BoardFrame", bt, Vector2.Zero, new Vector2(side, side), 0.45f);
-        // the frame's origin is the view's centre, so the star group's local place is a view place
-        frame.transform.pivot = new Vector2(0.5f, 0.5f - centreY / side);
-        frame.transform.anchoredPosition = Vector2.Zero;
+        // the frame's origin is the view's centre at full size, so the star group's local places are
+        // those of the full-size layout; drawn smaller, its centre stays where it was
+        frame.transform.pivot = new Vector2(0.5f, 0.5f - BoardCentre.Y / side);
+        frame.transform.anchoredPosition = BoardCentre * (1f - BoardScale);
+        frame.transform.localScale = new Vector3(BoardScale, BoardScale, 1f);
         frame.gameObject.AddComponent<RectMask>();
 
         var slots = UiKit.Node("Slots", frame.transform, Vector2.Zero, new Vector2(10, 10));

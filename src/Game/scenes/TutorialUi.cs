@@ -10,7 +10,10 @@ namespace Game.Scenes;
 /// </summary>
 public static class TutorialUi
 {
-    /// <summary>Origin of the board hand's local places: the star at (column 2, row 6) is at (-267, -32) from here.</summary>
+    /// <summary>
+    /// Origin of the board hand's local places in the board's full-size layout: the star at
+    /// (column 2, row 6) is at (-267, -32) from here.
+    /// </summary>
     public static readonly Vector2 HandsOrigin = PuzzleScene.StarGroupHome + new Vector2(474f, 661f);
 
     public static void Build(Transform bt, NoviceScript tutorial)
@@ -27,7 +30,9 @@ public static class TutorialUi
         tutorial.Mask = mask.gameObject;
 
         // over the tool's dark cover, which the level panel lays over the board while a tool waits for its star
-        var hands = UiKit.Node("NoviceHands", bt, HandsOrigin, new Vector2(10, 10));
+        // drawn smaller with the board, so its local places stay on their stars; the hands keep their size
+        var hands = UiKit.Node("NoviceHands", bt, PuzzleScene.OnBoard(HandsOrigin), new Vector2(10, 10));
+        hands.transform.localScale = new Vector3(PuzzleScene.BoardScale, PuzzleScene.BoardScale, 1f);
         tutorial.Handle = Hand("Handle", hands.transform).gameObject;
         tutorial.Handle2 = Hand("Handle2", hands.transform).gameObject;
     }
@@ -48,6 +53,7 @@ public static class TutorialUi
         hand.raycastTarget = false;
         hand.transform.pivot = new Vector2(50f / 120f, 1f - 6f / 160f);
         hand.transform.localPosition = Vector3.Zero;
+        hand.transform.localScale = new Vector3(1f / PuzzleScene.BoardScale, 1f / PuzzleScene.BoardScale, 1f);
         var ring = UiKit.Image("Image", hand.transform, Vector2.Zero, new Vector2(90, 90), StarArt.Ring(), new Color(1f, 1f, 1f, 0.8f));
         ring.raycastTarget = false;
         ring.transform.localPosition = Vector3.Zero;

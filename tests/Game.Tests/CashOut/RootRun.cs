@@ -66,8 +66,14 @@ internal sealed class RootRun : IDisposable
     readonly BusListeners _listeners = new();
 
     public RootRun(KvoStatus status = KvoStatus.KVO_OPEN, string? rules = null, params string[] record)
+        : this(null, status, rules, record)
     {
-        Fx = new ServicesFixture(kvoLog: false);
+    }
+
+    /// <summary>With <paramref name="server"/> the reward SDK's requests go to that server.</summary>
+    public RootRun(FakeRewardServer? server, KvoStatus status, string? rules, params string[] record)
+    {
+        Fx = new ServicesFixture(server, kvoLog: false);
         Game.Art.FoundationContent.Register();
         var sdk = Fx.CreateSdk();
         sdk.kvoConfig = KvoConfig.Parse(rules ?? Rules)!;

@@ -69,9 +69,9 @@ internal sealed class KitRun : IDisposable
     public DSDKManager Hub => DSDKManager.instance ?? throw new InvalidOperationException("no kit hub");
     public KitReceiveView? PopUp => DSDKManager.instance?.receiveView;
 
-    public KitRun(KvoStatus status = KvoStatus.KVO_OPEN, bool start = true)
+    public KitRun(KvoStatus status = KvoStatus.KVO_OPEN, bool start = true, string? rules = null, FakeRewardServer? server = null)
     {
-        Run = new RootRun(status, Rules);
+        Run = new RootRun(server, status, rules ?? Rules);
         CAd.instance.ad = Ad;
         if (start) Start();
     }

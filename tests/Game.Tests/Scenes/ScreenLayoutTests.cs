@@ -35,6 +35,10 @@ public class ScreenLayoutTests
         yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
         yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
         yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
+        yield return (group, "kit RedpackRainBtn", WorldRect(hub.redpackRainBtn!));
+        // the bonus button at rest, before its first drift (drifting, it may pass over anything)
+        yield return (group + " bonus", "kit CurrencyFly", WorldRect(hub.transform.Find(KitRainUi.BonusName)!.gameObject));
+        yield return (group, "kit SignBtn", WorldRect(hub.AllBtn!.Find("SignBtn")!.gameObject));
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
@@ -93,16 +97,51 @@ public class ScreenLayoutTests
             blocks.Add(("c band", tool, WorldRect(host.Get("LevelPanel").transform.FindDeep("Caption-" + tool)!.gameObject)));
         foreach (var slot in host.Get("LevelPanel").GetComponent<PanelButtons>()!.Btn_Group)
             blocks.Add(("c band", slot!.name, WorldRect(slot.gameObject)));
-        // the entry rail hangs down both edges below the header, over the board's outer columns
-        var rail = FullRail(run.Root, "f rail").ToList();
-        blocks.AddRange(rail);
-        AssertApart(rail.Select(r => ("b board", r.Item1)).ToArray(), blocks.ToArray());
+        // the entry rail hangs down both edges below the header, beside the board
+        blocks.AddRange(FullRail(run.Root, "f rail"));
+        AssertApart(blocks.ToArray());
 
-        // the tutorial's board hand still lands on the star it teaches when the board moves
+        // the tutorial's board hand still lands on the stars it teaches (hammer, then the two of the
+        // exchange) at the board's drawn size, and keeps its own size
         var hands = host.Get("NoviceHands").transform;
-        var tip = hands.TransformPoint(new Vector3(-267f, -32f, 0f));
-        var star = PuzzleTestKit.StarAt(board, 6, 2).transform.position;
-        Assert.InRange(Vector2.Distance(new Vector2(tip.X, tip.Y), new Vector2(star.X, star.Y)), 0f, 12f);
+        foreach (var (place, row, col) in new[] { (new Vector3(-267f, -32f, 0f), 6, 2), (new Vector3(-156f, -240f, 0f), 4, 3), (new Vector3(156f, -240f, 0f), 4, 6) })
+        {
+            var tip = hands.TransformPoint(place);
+            var star = PuzzleTestKit.StarAt(board, row, col).transform.position;
+            Assert.InRange(Vector2.Distance(new Vector2(tip.X, tip.Y), new Vector2(star.X, star.Y)), 0f, 12f);
+        }
+        Assert.Equal(120f, WorldRect(hands.Find("Handle")!.gameObject).width, 1);
+    }
+
+    [Fact]
+    public void A_tap_where_an_outer_star_is_drawn_beside_the_full_rail_pops_that_star()
+    {
+        using var run = new RootRun();
+        PuzzleTestKit.Reset();
+        // a board without neighbours of one colour but for two pairs on the outer columns:
+        // yellow at the top right (under the rail's first slot at full size), orange halfway up the left
+        var rows = new string[10];
+        for (var r = 9; r >= 0; r--)
+            rows[9 - r] = string.Concat(Enumerable.Range(0, 10).Select(c =>
+                (r >= 8 && c == 9) ? 'Y' : (r is 4 or 5 && c == 0) ? 'O' : (r + c) % 2 == 0 ? 'B' : 'R'));
+        PuzzleTestKit.PrepareContinue(PuzzleTestKit.Grid(rows));
+        var board = PuzzleTestKit.OpenPuzzle(run.Host);
+        FullRail(run.Root, "rail").ToList();
+
+        // the drawn frame holds the ten columns inside a margin of a tenth of a cell, as at full size
+        var frame = WorldRect(run.Host.Get("BoardFrame"));
+        var unit = frame.width / 1070f;
+        Vector2 Drawn(int row, int col) => new(frame.center.X + (col - 4.5f) * 105f * unit, frame.yMin + (62.5f + row * 105f) * unit);
+
+        var left = 100;
+        foreach (var (row, col, colour) in new[] { (9, 9, StarColor.Yellow), (5, 0, StarColor.Orange) })
+        {
+            Assert.Equal(colour, PuzzleTestKit.StarAt(board, row, col).starColor);
+            run.Host.TapAt(Drawn(row, col));
+            run.Host.Advance(1.5);
+            Assert.DoesNotContain(board.StarList, s => s.starColor == colour);
+            Assert.Equal(left -= 2, board.StarList.Count);
+        }
     }
 
     [Fact]
@@ -132,13 +171,29 @@ public class ScreenLayoutTests
         blocks.AddRange(KitBar("e kit"));
         AssertApart(blocks.ToArray());
     }
-    [Fact]
-    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart()
+
+    [Theory]
+    [InlineData("cash-out")]
+    [InlineData("kit")]
+    public void The_sign_in_view_stays_on_screen_and_keeps_its_boxes_pills_and_online_row_apart(string layer)
     {
         using var run = new RootRun();
-        run.Host.Tap(run.Panel._signBtn!.gameObject);
-        run.Host.Advance(0.5);
-        var view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        Quorvin.CashOut.SignInView view;
+        if (layer == "kit")
+        {
+            Quorvin.CashOutGame.InitCashOutGame.Instance.IsCashOutView();
+            run.Host.Frames(2);
+            var hub = Quorvin.CashOutGame.DSDKManager.instance!;
+            run.Host.Tap(hub.AllBtn!.Find("SignBtn")!.gameObject);
+            run.Host.Advance(0.5);
+            view = hub.signView!.GetComponent<Quorvin.CashOutGame.SignView>()!;
+        }
+        else
+        {
+            run.Host.Tap(run.Panel._signBtn!.gameObject);
+            run.Host.Advance(0.5);
+            view = run.Root.transform.Find("SignView")!.GetComponent<SignView>()!;
+        }
         view._amClaimBtn!.gameObject.SetActive(true);
         var frame = WorldRect(view._all!.gameObject);
         Assert.True(frame.xMin >= -540 && frame.xMax <= 540 && frame.yMin >= -960 && frame.yMax <= 960, frame.ToString());
@@ -276,6 +331,70 @@ public class ScreenLayoutTests
             Assert.True(r.xMin >= slot.xMin - 0.5f && r.xMax <= slot.xMax + 0.5f && r.yMin >= slot.yMin - 0.5f && r.yMax <= slot.yMax + 0.5f, part + " " + r);
         }
     }
+
+    [Fact]
+    public void The_redeem_panel_keeps_header_game_row_tiers_and_offers_apart_on_screen_and_in_the_guide_s_bands()
+    {
+        using var kit = new Game.Tests.Kit.RedeemRig();
+        var panel = kit.Open();
+        var hub = kit.Hub;
+        var page = panel.Content[0].transform;
+        var blocks = new List<(string, string, Rect)>
+        {
+            ("a header", "BackBtn", WorldRect(panel.transform.Find("BackBtn")!.gameObject)),
+            ("a header", "HelpBtn", WorldRect(panel.transform.Find("HelpBtn")!.gameObject)),
+            ("a header", "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject)),
+            ("a header", "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject)),
+        };
+        foreach (var game in panel.ChoseGo) blocks.Add(("b row " + game.name, game.name, WorldRect(game)));
+        foreach (var tier in new[] { "G0", "G1" }) blocks.Add(("c tier " + tier, tier, WorldRect(page.Find(tier)!.gameObject)));
+        blocks.Add(("d caption", "Exchange", WorldRect(panel.transform.Find("Caption-Exchange")!.gameObject)));
+        foreach (var offer in new[] { "g0", "g1" }) blocks.Add(("e offer " + offer, offer, WorldRect(page.Find("G2/" + offer)!.gameObject)));
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= -540 && r.xMax <= 540 && r.yMin >= -790 && r.yMax <= 960, name + " " + r);
+        // the kit guide lights the game row (626 to 860), then the tiers (96 to 676), and points at the back button
+        foreach (var (group, name, r) in blocks.Where(b => b.Item1.StartsWith("b row")))
+            Assert.True(r.yMin >= 626 && r.yMax <= 860, name + " " + r);
+        foreach (var (group, name, r) in blocks.Where(b => b.Item1.StartsWith("c tier")))
+            Assert.True(r.yMin >= 96 && r.yMax <= 676, name + " " + r);
+        Assert.Equal(new Vector2(-440, 860), WorldRect(panel.transform.Find("BackBtn")!.gameObject).center);
+    }
+
+    [Fact]
+    public void The_phone_games_keep_bubbles_lamps_days_and_tasks_apart_within_the_scroll_width()
+    {
+        using var run = new Game.Tests.CashOut.Features.PhoneRun();
+        run.Tap(run.Entry._iphoneBtn);
+        run.Host.Frames(2);
+        var panel = run.Panel;
+        var scroll = WorldRect(panel.scrollRect!.gameObject);
+        var blocks = new List<(string, string, Rect)>
+        {
+            ("bubbles", "bubble box", WorldRect(panel.AwardContent!.gameObject)),
+            ("spin", "SpinBtn", WorldRect(panel.spinBtn!.gameObject)),
+            ("sign button", "SignBtn", WorldRect(panel._signBtn!.gameObject)),
+        };
+        for (var i = 0; i < Iphone12Panel.Lamps; i++) blocks.Add(("lamp" + i, "Lamp" + i, WorldRect(panel.spinItems[i]!.gameObject)));
+        for (var i = 0; i < Iphone12Panel.SignDays; i++) blocks.Add(("day" + i, "SignDay" + (i + 1), WorldRect(panel.iphoneSignItems[i]!.transform.parent!.gameObject)));
+        for (var i = 0; i < panel.iphoneTasks.Length; i++)
+        {
+            var row = panel.iphoneTasksBtns[i]!.transform.parent!;
+            blocks.Add(("task name" + i, "Task" + i + " name", WorldRect(row.Find("Name")!.gameObject)));
+            blocks.Add(("task bar" + i, "Task" + i + " bar", WorldRect(panel.iphoneTasks[i]!.parent!.gameObject)));
+            blocks.Add(("task button" + i, "Task" + i + " button", WorldRect(panel.iphoneTasksBtns[i]!.gameObject)));
+        }
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, r) in blocks) Assert.True(r.xMin >= scroll.xMin && r.xMax <= scroll.xMax, name + " " + r);
+        // the bubbles start inside their box
+        var box = blocks[0].Item3;
+        foreach (var b in panel._awardTargets)
+        {
+            var c = b.transform.position;
+            Assert.True(c.X > box.xMin && c.X < box.xMax && c.Y > box.yMin && c.Y < box.yMax, b.name + " " + c + " " + box + " " + b.transform.localPosition);
+        }
+    }
+
     [Fact]
     public void The_phone_panel_and_its_piece_pop_up_keep_their_parts_apart_inside_the_screen_and_clear_of_the_banner()
     {
@@ -347,5 +466,21 @@ public class ScreenLayoutTests
             Assert.True(r.xMin >= frame.xMin && r.xMax <= frame.xMax && r.yMin >= frame.yMin && r.yMax <= frame.yMax, name + " " + r);
         var close = WorldRect(panel.Find("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
+
+    [Fact]
+    public void The_four_chests_land_on_screen_apart_from_each_other_the_close_button_and_the_balance_bar()
+    {
+        using var run = new RootRun();
+        Quorvin.ToolUtil.MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim);
+        run.Host.Advance(6, 0.05f);
+        var game = run.Root.transform.Find(ReasureChestUi.Name)!.GetComponent<ReasureChestMrg>()!;
+        game.OnCilck();
+        var blocks = game._reasureChests.Select((c, i) => ("chest" + i, c!.name, WorldRect(c.gameObject))).ToList();
+        blocks.Add(("close", "Close", WorldRect(game._closeBtn!.gameObject)));
+        blocks.Add(("bar", "balance bar", WorldRect(run.Root.transform.Find("CashOut/Bar")!.gameObject)));
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= -540 && r.xMax <= 540 && r.yMin >= -960 && r.yMax <= 960, name + " " + r);
+        AssertApart(blocks.ToArray());
     }
 }

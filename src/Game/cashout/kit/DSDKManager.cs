@@ -11,14 +11,15 @@ namespace Quorvin.CashOutGame;
 /// redeem entry and its one-time highlight, the kit's views made on first need, kit offers through
 /// the kit pop-up, the watched-video forward to the redeem orders, and the kit timer's pump.
 /// </summary>
-public class DSDKManager : Behaviour
+public partial class DSDKManager : Behaviour
 {
     public static DSDKManager? instance;
     public static string Diamond_Currency = "Diamond";
     /// <summary>The kit's "Gold" is PayPal: every Gold branch of the kit takes its PayPal side.</summary>
     public static string Gold_Currency = "PayPal";
     public static string ExchangeEventName = "";
-    public static List<int> ADTarget = new();
+    /// <summary>First-stage video targets by "Diamond" item index (tier t of game g at 2g + t); null where the rules give none.</summary>
+    public static int?[] ADTarget = new int?[TierItemCount];
 
     static readonly bool _staticsReset = StaticState.OnReset(() =>
     {
@@ -26,14 +27,14 @@ public class DSDKManager : Behaviour
         Diamond_Currency = "Diamond";
         Gold_Currency = "PayPal";
         ExchangeEventName = "";
-        ADTarget = new List<int>();
+        ADTarget = new int?[TierItemCount];
+        _submitting = false;
     });
 
     public const string FreePacketCountKey = "DSD_FreePacketCount";
     public string TAG = "<Quorvin>  DSDK";
     public KvoItem? kvoItem;
 
-    [OptionalField("the redeem panel's template, set once that panel is built")]
     public GameObject? PacketPrefab;
     [OptionalField("made on first need")]
     public GameObject? packetView;
@@ -88,6 +89,7 @@ public class DSDKManager : Behaviour
         instance = this;
         DontDestroyOnLoad(transform.root.gameObject);
         DEventManager.Instance.RegistEvent();
+        BindRedeem();
         MessageCenter.AddMsgListener(MessageNames.AmendInitLanguageTool, _onLanguage);
         _listening = true;
         PointTokens(CashOutSmallView.instance);
@@ -99,6 +101,8 @@ public class DSDKManager : Behaviour
         IsShowRedpackRainBtn(false);
         MyTimer.instance.AddTimerTask(80f, () => IsShowRedpackRainBtn(false), false, -1, -1);
         FreePacketCount = Prefs.GetInt(FreePacketCountKey, 0);
+        // a highlight left unanswered when the game was closed comes back, so its guide is not lost
+        if (FreePacketCount == 1) Highlight();
     }
 
     protected override void Update() => MyTimer.instance.UpdateTimer();
@@ -162,10 +166,12 @@ public class DSDKManager : Behaviour
         if (!KitOn) return;
         if (!EngineObject.IsAlive(packetView))
         {
-            packetView = MakeView(PacketPrefab);
+            packetView = MakePacketView();
             if (packetView != null) packetView.SetActive(false);
         }
-        PacketAdTimes?.Invoke();
+        // the orders' count must never break the rest of the paid-video fan-out
+        try { PacketAdTimes?.Invoke(); }
+        catch (Exception e) { Engine.Log.Error("redeem orders: counting a video failed", e); }
     }
 
     /// <summary>The redeem orders' video count, set by the redeem panel.</summary>
@@ -214,8 +220,17 @@ public class DSDKManager : Behaviour
     public void Restore()
     {
         if (AllBtn == null) return;
-        if (DiamondBtn != null && DiamondBtn.transform.parent != AllBtn) DiamondBtn.transform.SetParent(AllBtn, false);
-        if (GoldBtn != null && GoldBtn.transform.parent != AllBtn) GoldBtn.transform.SetParent(AllBtn, false);
+        // back where they stood on screen, first and second in the bar
+        if (DiamondBtn != null && DiamondBtn.transform.parent != AllBtn)
+        {
+            DiamondBtn.transform.SetParent(AllBtn, true);
+            DiamondBtn.transform.SetSiblingIndex(0);
+        }
+        if (GoldBtn != null && GoldBtn.transform.parent != AllBtn)
+        {
+            GoldBtn.transform.SetParent(AllBtn, true);
+            GoldBtn.transform.SetSiblingIndex(1);
+        }
     }
 
     public void SetBtnInteractable(bool flag)
@@ -244,7 +259,7 @@ public class DSDKManager : Behaviour
     public void ShowPacketView()
     {
         if (!KitOn || (redpackRainView != null && redpackRainView.activeInHierarchy)) return;
-        if (!EngineObject.IsAlive(packetView)) packetView = MakeView(PacketPrefab);
+        if (!EngineObject.IsAlive(packetView)) packetView = MakePacketView();
         if (packetView == null)
         {
             Log("ShowPacketView: no redeem panel");
@@ -296,7 +311,13 @@ public class DSDKManager : Behaviour
     public void FreePacketBtn()
     {
         FreePacketCount++;
-        if (FreePacketCount <= 1 && NewGuide != null && PacketBtn != null)
+        if (FreePacketCount <= 1) Highlight();
+        Prefs.SetInt(FreePacketCountKey, FreePacketCount);
+    }
+
+    void Highlight()
+    {
+        if (NewGuide != null && PacketBtn != null)
         {
             if (NewGuide.transform.childCount > 0) NewGuide.transform.GetChild(0).gameObject.SetActive(true);
             var t = PacketBtn.transform;
@@ -316,7 +337,6 @@ public class DSDKManager : Behaviour
                 .Append(t.DOScale(1.5f, 0.5f))
                 .Append(t.DOScale(1f, 0.3f));
         }
-        Prefs.SetInt(FreePacketCountKey, FreePacketCount);
     }
 
     /// <summary>The player answered the highlight: the entry goes home and the first-use guide starts.</summary>
@@ -331,7 +351,7 @@ public class DSDKManager : Behaviour
             PacketBtn.transform.DOKill();
             PacketBtn.transform.localEulerAngles = Vector3.Zero;
             PacketBtn.transform.localScale = Vector3.One;
-            PacketBtn.transform.SetParent(AllBtn, false);
+            PacketBtn.transform.SetParent(AllBtn, true);
             PacketBtn.transform.SetSiblingIndex(0);
         }
         if (NewGuide != null && NewGuide.transform.childCount > 0) NewGuide.transform.GetChild(0).gameObject.SetActive(false);

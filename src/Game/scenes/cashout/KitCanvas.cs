@@ -26,6 +26,13 @@ public static class KitCanvas
     /// <summary>The top bar: a slim row along the top edge, above the puzzle's top row and the menu's
     /// language picker, left of the debug panel's corner.</summary>
     public const float BarY = 942;
+    /// <summary>Where the bar's own origin stands. The redeem panel moves the Diamond button to
+    /// <see cref="PacketView.HeaderDiamondPos"/> in the bar while it shows; from here that is the
+    /// button's own place at the top, which is the panel's header.</summary>
+    public static readonly Vector2 BarOrigin = new(40 - PacketView.HeaderDiamondPos.X, BarY - PacketView.HeaderDiamondPos.Y);
+
+    /// <summary>The local place in the bar of a button that stands at (<paramref name="x"/>, <see cref="BarY"/>) on screen.</summary>
+    public static Vector2 BarPlace(float x) => new Vector2(x, BarY) - BarOrigin;
     static readonly Vector2 ButtonSize = new(150, 34);
 
     public static void RegisterTemplates()
@@ -34,6 +41,9 @@ public static class KitCanvas
         Resources.RegisterTemplate(CommonCanvasPath, BuildCommonCanvas);
         Resources.RegisterTemplate(EffectCanvasPath, KitEffectCanvas.Build);
         Resources.RegisterTemplate(ReceiveViewPath, KitReceiveViewUi.Build);
+        Resources.RegisterTemplate(PacketViewUi.Path, PacketViewUi.Build);
+        KitSignViewUi.Register();
+        KitRainUi.Register();
     }
 
     static GameObject BuildCommonCanvas()
@@ -46,12 +56,13 @@ public static class KitCanvas
 
             var hubGo = Stretched("DSDKManager", canvas.transform);
             var allBtn = Stretched("AllBtn", hubGo.transform);
-            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", new Vector2(40, BarY), CashOutLook.Currency.Diamond);
-            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", new Vector2(200, BarY), CashOutLook.Currency.PayPal);
+            allBtn.transform.anchoredPosition = BarOrigin;
+            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", BarPlace(40), CashOutLook.Currency.Diamond);
+            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", BarPlace(200), CashOutLook.Currency.PayPal);
             // the balances open the redeem panel, as the entry beside them does
             diamond.onClick.AddListener(addBtn.OnClickPacketBtn);
             gold.onClick.AddListener(addBtn.OnClickPacketBtn);
-            var packet = PacketButton(allBtn.transform, new Vector2(310, BarY));
+            var packet = PacketButton(allBtn.transform, BarPlace(310));
 
             var newGuide = Stretched("NewGuide", hubGo.transform);
             var highlight = UiKit.FullScreen("Highlight", newGuide.transform, null, new Color(0, 0, 0, 0.7f));
@@ -63,6 +74,11 @@ public static class KitCanvas
             hub.PacketBtn = packet;
             hub.NewGuide = newGuide;
             hub.receivePrefab = Resources.Load<GameObject>(ReceiveViewPath);
+            hub.PacketPrefab = Resources.Load<GameObject>(PacketViewUi.Path);
+            KitSignViewUi.Build(hub, allBtn.transform, addBtn, 360);
+            hub.redpackRainPrefab = Resources.Load<GameObject>(KitRainUi.RainPath);
+            hub.redpackRainBtn = KitRainUi.RainButton(allBtn.transform, addBtn);
+            KitRainUi.BonusButton(hubGo.transform);
             var values = hubGo.AddComponent<ChangeBtnValue>();
             values.DiamondText = diamondText;
             values.GoldText = goldText;
@@ -131,15 +147,15 @@ public static class KitCanvas
             {
                 GameName = "Game" + i,
                 BtnTextColor = Color.White,
-                PlaceholderColor = new Color(1, 1, 1, 0.55f),
-                InputTextColor = Color.White,
+                PlaceholderColor = new Color(0.45f, 0.42f, 0.55f),
+                InputTextColor = new Color(0.15f, 0.08f, 0.32f),
                 SmallCountColor = accents[i],
                 DiamondTextColor = accents[i],
                 CountDownTextColor = new Color(0.85f, 0.82f, 1f),
                 rewardCount1 = counts[i],
                 rewardCount2 = counts[(i + 3) % 6],
-                EnterTips1 = "Please input the real account",
-                EnterTips2 = "Please input the real account",
+                EnterTips1 = "Enter your player ID",
+                EnterTips2 = "Enter your character ID",
             });
         }
         return list;

@@ -17,6 +17,10 @@ public static class KitGuideUi
     {
         var go = new GameObject("CashoutGameNewGuide", canvas);
         go.transform.Stretch();
+        // it lights the redeem panel's rows, so it draws above that panel
+        var layer = go.AddComponent<Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = PacketViewUi.SortingOrder + 10;
         var guide = go.AddComponent<CashoutGameNewGuide>();
 
         var box = new GameObject("viewBox", go.transform);

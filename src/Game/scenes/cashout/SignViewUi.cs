@@ -25,13 +25,24 @@ public static class SignViewUi
     /// <summary>Builds the hidden view under the root; the hub shows it on "OpenSignView".</summary>
     public static SignView Build(Transform root, CashOutManager hub, CashOutView panel, OnlineOften clock)
     {
-        var dim = UiKit.FullScreen("SignView", root, null, Dim);
-        var go = dim.gameObject;
-        go.AddComponent<CashOutFormCount>();
-        var view = go.AddComponent<SignView>();
+        var view = Layout<SignView>(root, Currency.Amazon);
         view._CashOutManager = hub;
         view._onlineOften = clock;
         view._signBtn = panel._signBtn!.gameObject;
+        view.gameObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>
+    /// The layout every sign-in view shares: the dimmed form with its window, the week, the claim pills
+    /// and the online rewards paid in <paramref name="online"/>. The view is left shown.
+    /// </summary>
+    public static T Layout<T>(Transform? parent, Currency online) where T : SignInView, new()
+    {
+        var dim = UiKit.FullScreen("SignView", parent!, null, Dim);
+        var go = dim.gameObject;
+        go.AddComponent<CashOutFormCount>();
+        var view = go.AddComponent<T>();
         view._signImgs = new Sprite?[] { TodayFace, ClaimedFace };
 
         var window = CashOutLook.Window(dim.transform, "Frame", new Vector2(0, 40), CardSize, Currency.Gold,
@@ -48,31 +59,29 @@ public static class SignViewUi
 
         CashOutLook.Caption(card, "Online Rewards", new Vector2(0, -185), new Vector2(760, 80), 54, PuzzleUi.Gold);
         const float barWidth = 720;
-        CashOutLook.Bar(card, "Bar", new Vector2(0, -300), new Vector2(barWidth, 40), out var fill, CashOutLook.Tint(Currency.Amazon));
+        CashOutLook.Bar(card, "Bar", new Vector2(0, -300), new Vector2(barWidth, 40), out var fill, CashOutLook.Tint(online));
         view._barImg = fill;
         for (var k = 0; k < OnlineTrack.Rewards; k++)
         {
             var x = -barWidth / 2 + barWidth * (k + 1) / OnlineTrack.Rewards;
             // the last icon sits inside the frame at the bar's full end
             if (k == OnlineTrack.Rewards - 1) x -= 30;
-            var icon = CashOutLook.CoinImage(card, new Vector2(x, -300), 92, Currency.Amazon, "AmImg" + k);
+            var icon = CashOutLook.CoinImage(card, new Vector2(x, -300), 92, online, "AmImg" + k);
             icon.color = Waiting;
             view._amImg[k] = icon.transform;
             CashOutLook.Text("Minutes", card, new Vector2(x, -375), new Vector2(120, 50), ((k + 1) * OnlineTrack.StepMinutes) + "m", 36);
         }
         view._orderText = CashOutLook.Text("OrderText", card, new Vector2(0, -450), new Vector2(420, 70), "", 52, PuzzleUi.Gold);
         view._amClaimBtn = CashOutLook.PillButton(card, "AmClaimBtn", new Vector2(0, -560), new Vector2(380, 120), "Get", CashOutLook.Pill.Currency,
-            currency: Currency.Amazon);
+            currency: online);
         view._amClaimBtn.gameObject.SetActive(false);
-
-        go.SetActive(false);
         return view;
     }
 
     static readonly Vector2 BoxSize = new(196, 236);
 
     /// <summary>Day box <paramref name="i"/>: its face takes the taps; "Day n", the PayPal coin and the claimed mark on it.</summary>
-    static void Box(Transform card, SignView view, int i)
+    static void Box(Transform card, SignInView view, int i)
     {
         var last = i == SignWeek.Days - 1;
         var row = i < 4 ? 0 : 1;

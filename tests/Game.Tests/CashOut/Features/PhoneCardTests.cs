@@ -30,6 +30,7 @@ public class PhoneCardTests
         Assert.Equal(Base + 650, run.Cards.sizeDelta.Y);
         Assert.False(card.Types[2].activeSelf);
         Assert.Equal("0/3", card._targetText!.text);
+        Assert.Contains("<color=#FFD563>3</color>", card._names[1].text);
 
         // a batch of 20 changes the stage once; its surplus is dropped and a 3-day window starts now
         run.Root.GetComponent<CashOutInstance>()!.AddAdCount(20);
@@ -144,8 +145,10 @@ public class PhoneCardTests
         var card = panel.RedeemContent!.GetComponentsInChildren<Iphone13_RedeemPre>()[0];
         var dialog = entry._shoppingView!;
 
-        // too few pieces: a toast, no dialog (the panel lays its cards out in the frame after it opens)
+        // too few pieces: a toast, no dialog (the panel lays its cards out in the frame after it opens; they sit at the scroll's end)
         rig.Host.Frames(2);
+        panel.scrollRect!.verticalNormalizedPosition = 0;
+        rig.Host.Frames(1);
         rig.Host.Tap(card._redeemBtn!.gameObject);
         Assert.Contains(LanguageMgr.Instance.GetValueToKey("Have not reach the goal yet."), rig.Toasts());
         Assert.False(dialog.gameObject.activeSelf);

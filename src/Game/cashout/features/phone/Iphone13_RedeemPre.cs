@@ -198,8 +198,13 @@ public class Iphone13_RedeemPre : Behaviour
     /// <summary>What the stored stage asks for; only texts, so a language change can apply it again.</summary>
     public void StageTexts()
     {
-        var state = State;
-        if (state == null || _names.Length < 2) return;
+        if (State is { } state) StageTexts(state);
+    }
+
+    // an order just started has no state stored yet: it reads as the first stage
+    void StageTexts(int state)
+    {
+        if (_names.Length < 2) return;
         if (state == 0)
             _names[1].text = LanguageMgr.Instance.GetValueToKey("You must watch more * videos to active order", "<color=#FFD563>" + N(_nowADCount) + "</color>");
         else if (state == 1)
@@ -213,14 +218,14 @@ public class Iphone13_RedeemPre : Behaviour
         switch (state)
         {
             case 0:
-                StageTexts();
+                StageTexts(0);
                 break;
             case 1:
                 _nowADCount = _target2ADCount;
                 _timeText?.gameObject.SetActive(false);
                 _timeText2?.gameObject.SetActive(true);
                 FillProgress(0.6f);
-                StageTexts();
+                StageTexts(1);
                 break;
             case 2:
                 if (_redeemBtn != null) _redeemBtn.interactable = false;
