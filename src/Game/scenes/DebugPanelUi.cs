@@ -85,6 +85,7 @@ public static class DebugPanelUi
             Add("OpenDemo", "Test scene", Violet, test.OpenDemoScene);
             Add("AddDelivery", "Delivery +10", Orange, () => test.AddDeliveryVideos(10));
             Add("AddPassLevel", "BTC level +1", Orange, test.AddPassLevel);
+            Add("AddTestLevel", "Phone level +5", Orange, test.AddTestLevel);
             test.PluginView2 = panelGo;
             panelGo.SetActive(false);
             return test;

@@ -362,6 +362,40 @@ public class ScreenLayoutTests
     }
 
     [Fact]
+    public void The_phone_games_keep_bubbles_lamps_days_and_tasks_apart_within_the_scroll_width()
+    {
+        using var run = new Game.Tests.CashOut.Features.PhoneRun();
+        run.Tap(run.Entry._iphoneBtn);
+        run.Host.Frames(2);
+        var panel = run.Panel;
+        var scroll = WorldRect(panel.scrollRect!.gameObject);
+        var blocks = new List<(string, string, Rect)>
+        {
+            ("bubbles", "bubble box", WorldRect(panel.AwardContent!.gameObject)),
+            ("spin", "SpinBtn", WorldRect(panel.spinBtn!.gameObject)),
+            ("sign button", "SignBtn", WorldRect(panel._signBtn!.gameObject)),
+        };
+        for (var i = 0; i < Iphone12Panel.Lamps; i++) blocks.Add(("lamp" + i, "Lamp" + i, WorldRect(panel.spinItems[i]!.gameObject)));
+        for (var i = 0; i < Iphone12Panel.SignDays; i++) blocks.Add(("day" + i, "SignDay" + (i + 1), WorldRect(panel.iphoneSignItems[i]!.transform.parent!.gameObject)));
+        for (var i = 0; i < panel.iphoneTasks.Length; i++)
+        {
+            var row = panel.iphoneTasksBtns[i]!.transform.parent!;
+            blocks.Add(("task name" + i, "Task" + i + " name", WorldRect(row.Find("Name")!.gameObject)));
+            blocks.Add(("task bar" + i, "Task" + i + " bar", WorldRect(panel.iphoneTasks[i]!.parent!.gameObject)));
+            blocks.Add(("task button" + i, "Task" + i + " button", WorldRect(panel.iphoneTasksBtns[i]!.gameObject)));
+        }
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, r) in blocks) Assert.True(r.xMin >= scroll.xMin && r.xMax <= scroll.xMax, name + " " + r);
+        // the bubbles start inside their box
+        var box = blocks[0].Item3;
+        foreach (var b in panel._awardTargets)
+        {
+            var c = b.transform.position;
+            Assert.True(c.X > box.xMin && c.X < box.xMax && c.Y > box.yMin && c.Y < box.yMax, b.name + " " + c + " " + box + " " + b.transform.localPosition);
+        }
+    }
+
+    [Fact]
     public void The_phone_panel_and_its_piece_pop_up_keep_their_parts_apart_inside_the_screen_and_clear_of_the_banner()
     {
         using var run = new Game.Tests.CashOut.Features.PhoneRun();
