@@ -45,7 +45,7 @@ public class ScreenLayoutTests
             yield return (group, "kit " + button.name, r);
         }
         // the redeem entry's hint shows on it
-        Assert.True(hub.PacketBtn.transform.GetChild(0).gameObject.activeSelf);
+        Assert.True(hub.PacketBtn!.transform.GetChild(0).gameObject.activeSelf);
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
