@@ -31,6 +31,7 @@ internal sealed class StartupProbe
     sealed class Window
     {
         readonly TimeSpan _cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        readonly long _faults0 = MinorFaults();
         readonly Stopwatch _wall = Stopwatch.StartNew();
         readonly List<double> _frameMs = new();
         public Window() => RenderStats.Restart();
@@ -43,9 +44,22 @@ internal sealed class StartupProbe
             _frameMs.Sort();
             var median = _frameMs.Count == 0 ? 0 : _frameMs[_frameMs.Count / 2];
             var kept = RenderStats.FramesKept * 100.0 / Math.Max(1, RenderStats.FramesDrawn + RenderStats.FramesKept);
+            var faults = (MinorFaults() - _faults0) / _wall.Elapsed.TotalSeconds;
             return $"{RenderStats.MeanOverdraw:0.00} windows of pixels per frame ({RenderStats.MeanOverdrawDrawn:0.00} per drawn frame, " +
                    $"{kept:0} % of frames kept), {cpu:0.00} CPU seconds per second, frame (update + render) median {median:0.00} ms " +
-                   $"over {_frameMs.Count / _wall.Elapsed.TotalSeconds:0} frames per second";
+                   $"over {_frameMs.Count / _wall.Elapsed.TotalSeconds:0} frames per second, {faults:0} minor page faults per second";
+        }
+
+        // the process's minor page faults so far (Linux; 0 elsewhere)
+        static long MinorFaults()
+        {
+            try
+            {
+                var stat = File.ReadAllText("/proc/self/stat");
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                return long.Parse(fields[7], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { return 0; }
         }
     }
 

@@ -46,7 +46,7 @@ public static class UIRenderer
 
     /// <summary>Above this share of the window changed, the whole frame is drawn again.</summary>
     const double FullRedrawShare = 0.6;
-    const int MaxRegions = 12;
+    const int MaxRegions = 24;
 
     static readonly MeshBuilder Mesh = new();
     static FrameList _frame = new(), _last = new();
@@ -279,7 +279,7 @@ public static class UIRenderer
         if (full) { regions.Clear(); return true; }
         for (var j = 0; j < last.draws.Count; j++)
             if (!_matched[j]) Add(regions, last.draws[j].bounds);
-        Merge(regions);
+        Merge(regions, now.width, now.height);
         double area = 0;
         foreach (var r in regions) area += (double)r.Width * r.Height;
         if (area > FullRedrawShare * now.width * now.height) { regions.Clear(); return true; }
@@ -291,25 +291,68 @@ public static class UIRenderer
         if (!IsEmpty(r)) regions.Add(r);
     }
 
-    // Joins regions that overlap (a pixel must be drawn once per frame) or whose joint rectangle wastes
-    // little, and then the pairs that add least, until at most a few remain.
-    static void Merge(List<RectInt> regions)
+    // The changed places as rectangles that do not overlap (a pixel is drawn once per frame) and cover
+    // little more than the places themselves: the places mark the tiles of a coarse grid they touch,
+    // runs of marked tiles along a row become rectangles that grow down while the rows below repeat
+    // them, and past a few rectangles the pairs that add least are joined.
+    static void Merge(List<RectInt> regions, int width, int height)
     {
-        while (true)
+        int cols = (width + Tile - 1) / Tile, rows = (height + Tile - 1) / Tile;
+        if (_tiles.Length < cols * rows) _tiles = new bool[cols * rows];
+        Array.Clear(_tiles, 0, cols * rows);
+        foreach (var r in regions)
         {
-            var joined = false;
-            for (var i = 0; i < regions.Count; i++)
-            for (var j = regions.Count - 1; j > i; j--)
+            int c0 = Math.Max(0, r.X / Tile), c1 = Math.Min(cols, (r.X + r.Width + Tile - 1) / Tile);
+            int r0 = Math.Max(0, r.Y / Tile), r1 = Math.Min(rows, (r.Y + r.Height + Tile - 1) / Tile);
+            for (var y = r0; y < r1; y++)
+            for (var x = c0; x < c1; x++) _tiles[y * cols + x] = true;
+        }
+        regions.Clear();
+        // open rectangles from the row above, as (first column, end column, index in regions)
+        Open.Clear();
+        for (var y = 0; y < rows; y++)
+        {
+            Runs.Clear();
+            for (var x = 0; x < cols;)
             {
-                var a = regions[i]; var b = regions[j];
-                var u = Union(a, b);
-                if (!Overlaps(a, b) && Area(u) > (Area(a) + Area(b)) * 1.25) continue;
-                regions[i] = u;
-                regions.RemoveAt(j);
-                joined = true;
+                if (!_tiles[y * cols + x]) { x++; continue; }
+                var start = x;
+                while (x < cols && _tiles[y * cols + x]) x++;
+                Runs.Add((start, x));
             }
-            if (joined) continue;
-            if (regions.Count <= MaxRegions) return;
+            Next.Clear();
+            foreach (var (c0, c1) in Runs)
+            {
+                var grown = -1;
+                foreach (var (o0, o1, index) in Open)
+                    if (o0 == c0 && o1 == c1) { grown = index; break; }
+                var top = y * Tile;
+                var bottom = Math.Min(height, top + Tile);
+                if (grown >= 0)
+                {
+                    var g = regions[grown];
+                    regions[grown] = new RectInt(g.X, g.Y, g.Width, bottom - g.Y);
+                }
+                else
+                {
+                    grown = regions.Count;
+                    regions.Add(new RectInt(c0 * Tile, top, Math.Min(width, c1 * Tile) - c0 * Tile, bottom - top));
+                }
+                Next.Add((c0, c1, grown));
+            }
+            (Open, Next) = (Next, Open);
+        }
+        for (var round = 0; regions.Count > MaxRegions; round++)
+        {
+            if (round > 256)
+            {
+                // never seen: one rectangle around them all
+                var all = regions[0];
+                foreach (var r in regions) all = Union(all, r);
+                regions.Clear();
+                regions.Add(all);
+                return;
+            }
             int bi = 0, bj = 1; var best = double.MaxValue;
             for (var i = 0; i < regions.Count; i++)
             for (var j = i + 1; j < regions.Count; j++)
@@ -317,8 +360,48 @@ public static class UIRenderer
                 var extra = Area(Union(regions[i], regions[j])) - Area(regions[i]) - Area(regions[j]);
                 if (extra < best) { best = extra; bi = i; bj = j; }
             }
-            regions[bi] = Union(regions[bi], regions[bj]);
+            var big = Union(regions[bi], regions[bj]);
             regions.RemoveAt(bj);
+            regions.RemoveAt(bi);
+            // the joint rectangle takes over what it covers of the others
+            Scratch.Clear();
+            Scratch.AddRange(regions);
+            regions.Clear();
+            regions.Add(big);
+            foreach (var r in Scratch) AddDisjoint(regions, r);
+        }
+    }
+
+    const int Tile = 16;
+    static bool[] _tiles = Array.Empty<bool>();
+    static List<(int c0, int c1, int index)> Open = new(), Next = new();
+    static readonly List<(int c0, int c1)> Runs = new();
+    static readonly List<RectInt> Scratch = new();
+    static readonly Stack<RectInt> Pieces = new();
+
+    // Adds the parts of r that no region holds yet.
+    static void AddDisjoint(List<RectInt> regions, RectInt r)
+    {
+        Pieces.Clear();
+        Pieces.Push(r);
+        while (Pieces.Count > 0)
+        {
+            var p = Pieces.Pop();
+            var cut = false;
+            foreach (var e in regions)
+            {
+                if (!Overlaps(p, e)) continue;
+                // p without e: the bands above and below e, then the parts left and right of it
+                int px1 = p.X + p.Width, py1 = p.Y + p.Height, ex1 = e.X + e.Width, ey1 = e.Y + e.Height;
+                if (p.Y < e.Y) Pieces.Push(new RectInt(p.X, p.Y, p.Width, e.Y - p.Y));
+                if (py1 > ey1) Pieces.Push(new RectInt(p.X, ey1, p.Width, py1 - ey1));
+                int y0 = Math.Max(p.Y, e.Y), y1 = Math.Min(py1, ey1);
+                if (p.X < e.X) Pieces.Push(new RectInt(p.X, y0, e.X - p.X, y1 - y0));
+                if (px1 > ex1) Pieces.Push(new RectInt(ex1, y0, px1 - ex1, y1 - y0));
+                cut = true;
+                break;
+            }
+            if (!cut) regions.Add(p);
         }
     }
 

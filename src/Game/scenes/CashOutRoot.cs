@@ -66,12 +66,13 @@ public static class CashOutRoot
             hub._signView = SignViewUi.Build(root.transform, hub, panel, hub._onlineOften.GetComponent<OnlineOften>()!).gameObject;
             hub._AM24Hours = ActivityTemplates.Am24Hours(root.transform, panel._amazonBtn!.transform).gameObject;
             ActivityTemplates.Tasks(root.transform);
-            hub._awardRainView = StandInWindow(root.transform, "AwardRainView", CashOutLook.Currency.Amazon);
+            hub._awardRainView = AwardRainUi.Build(root.transform).gameObject;
+            AwardRainUi.Entry(root.transform);
             hub.Evaluation_Panel = EvaluationPanel.Build(root.transform);
             hub._timeleftView = screens.Wait;
             hub._miningView = MiningUi.Build(root.transform);
             MiningUi.Entry(root.transform);
-            hub._cash = StandInWindow(root.transform, "ReasureChest", CashOutLook.Currency.Amazon).AddComponent<ReasureChestMrg>();
+            hub._cash = ReasureChestUi.Build(root.transform, panel);
             hub._awardMarquee = MarqueeUi.Build(root.transform);
             MarqueeUi.Entry(root.transform);
             hub._diamondView = DiamondUi.Build(root.transform);
@@ -176,29 +177,6 @@ public static class CashOutRoot
         mask.gameObject.AddComponent<GuideHandsYield>();
         hub.NewGuide = Hidden(guide.gameObject);
     }
-
-    // ---------- stand-in windows for the screens that are not built yet ----------
-
-    static (GameObject window, Transform card) Window(Transform root, string name, CashOutLook.Currency currency)
-    {
-        var window = UiKit.FullScreen(name, root, null, Dim);
-        window.gameObject.AddComponent<CashOutFormCount>();
-        var look = CashOutLook.Window(window.transform, "Card", new Vector2(0, 60), new Vector2(820, 760), currency, null, 130, closeName: "Close");
-        var card = look.Frame;
-        CashOutLook.CoinImage(card.transform, new Vector2(0, 60), 240, currency, "Icon");
-        var button = look.Close!;
-        var go = window.gameObject;
-        CashOutBackKey.Mark(go, button);
-        button.onClick.AddListener(() =>
-        {
-            MusicUtil.Instance.PlayEffectMusic("DL_Btn", false);
-            go.SetActive(false);
-        });
-        go.SetActive(false);
-        return (go, card.transform);
-    }
-
-    static GameObject StandInWindow(Transform root, string name, CashOutLook.Currency currency) => Window(root, name, currency).window;
 
     // ---------- reward pop-up ----------
 

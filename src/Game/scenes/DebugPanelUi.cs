@@ -92,10 +92,12 @@ public static class DebugPanelUi
             Add("StartAmazon", "Amazon 24h", Orange, test.StartAmazonActivity, opensWindow: true);
             Add("AddWins", "+5 wins", Orange, () => test.AddWins(5));
             Add("OpenTasks", "Win tasks", Orange, test.OpenTaskView, opensWindow: true);
+            Add("StartChests", "Four chests", Orange, test.StartReasureChests, opensWindow: true);
             Add("AddDiamondPrize", "Prize +10", Orange, test.AddDiamondPrize);
             Add("OpenDemo", "Test scene", Violet, test.OpenDemoScene);
             Add("AddDelivery", "Delivery +10", Orange, () => test.AddDeliveryVideos(10));
             Add("AddPassLevel", "BTC level +1", Orange, test.AddPassLevel, opensWindow: true);
+            Add("AddTestLevel", "Phone level +5", Orange, test.AddTestLevel);
             test.PluginView2 = panelGo;
             panelGo.SetActive(false);
             return test;

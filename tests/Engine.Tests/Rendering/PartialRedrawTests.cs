@@ -136,6 +136,9 @@ public class PartialRedrawTests
         var inMask = Img("InMask", masked.transform, new Vector2(100, 0), new Vector2(400, 200), Color.White, tex);
         var across = Img("Across", canvas, new Vector2(0, 100), new Vector2(600, 60), new Color(1, 1, 1, 0.5f));
         var down = Img("Down", canvas, new Vector2(-100, 0), new Vector2(60, 900), new Color(1, 1, 1, 0.5f));
+        var dots = new List<Image>();
+        for (var i = 0; i < 40; i++)
+            dots.Add(Img("Dot" + i, canvas, new Vector2(-450 + i % 8 * 120, -850 + i / 8 * 90), new Vector2(30, 30), new Color(1, 0.8f, 0.2f, 0.7f)));
         Image? cover = null;
 
         var kept = new PixelBackend(backendRedrawsRegions);
@@ -147,6 +150,7 @@ public class PartialRedrawTests
             ("a picture moves over others", () => a.transform.anchoredPosition += new Vector2(60, -40), "regions"),
             ("a fade", () => b.alpha = 0.3f, "regions"),
             ("two crossing bars fade", () => { across.alpha = 0.2f; down.alpha = 0.7f; }, "regions"),
+            ("forty small pictures change at once", () => { foreach (var d in dots) d.alpha = 0.4f; }, "regions"),
             ("a turn", () => a.transform.localRotationZ = 20, "regions"),
             ("pixels repainted", () => tex.Paint(c => c.Clear(new SKColor(255, 0, 0, 128))), "regions"),
             ("a picture inside a mask moves", () => inMask.transform.anchoredPosition += new Vector2(-150, 30), "regions"),

@@ -97,7 +97,7 @@ public class CashOutHubTests
         Assert.Equal(1, CashOutManager.FormCount);
         Send(false);
 
-        // a stand-in window carries the marker: shown and hidden twice leaves the count where it was
+        // a window carries the marker: shown and hidden twice leaves the count where it was
         var window = run.Root.transform.Find("SignView")!.gameObject;
         for (var i = 0; i < 2; i++)
         {

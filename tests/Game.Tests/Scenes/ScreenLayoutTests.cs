@@ -37,7 +37,8 @@ public class ScreenLayoutTests
         Assert.False(band.GetComponent<Image>()!.raycastTarget);
         var bandRect = WorldRect(band.gameObject);
         yield return (group + " band", "kit TopBand", bandRect);
-        foreach (var button in new[] { hub.DiamondBtn!, hub.GoldBtn!, hub.PacketBtn!, hub.AllBtn!.Find("SignBtn")!.GetComponent<Button>()! })
+        foreach (var button in new[] { hub.DiamondBtn!, hub.GoldBtn!, hub.PacketBtn!, hub.AllBtn!.Find("SignBtn")!.GetComponent<Button>()!,
+                     hub.redpackRainBtn!.GetComponent<Button>()! })
         {
             var r = WorldRect(button.gameObject);
             Assert.True(r.height >= 64 && r.width >= 64, button.name + " " + r);
@@ -46,6 +47,8 @@ public class ScreenLayoutTests
         }
         // the redeem entry's hint shows on it
         Assert.True(hub.PacketBtn!.transform.GetChild(0).gameObject.activeSelf);
+        // the bonus button at rest, before its first drift (drifting, it may pass over anything)
+        yield return (group + " bonus", "kit CurrencyFly", WorldRect(hub.transform.Find(KitRainUi.BonusName)!.gameObject));
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
@@ -370,6 +373,40 @@ public class ScreenLayoutTests
     }
 
     [Fact]
+    public void The_phone_games_keep_bubbles_lamps_days_and_tasks_apart_within_the_scroll_width()
+    {
+        using var run = new Game.Tests.CashOut.Features.PhoneRun();
+        run.Tap(run.Entry._iphoneBtn);
+        run.Host.Frames(2);
+        var panel = run.Panel;
+        var scroll = WorldRect(panel.scrollRect!.gameObject);
+        var blocks = new List<(string, string, Rect)>
+        {
+            ("bubbles", "bubble box", WorldRect(panel.AwardContent!.gameObject)),
+            ("spin", "SpinBtn", WorldRect(panel.spinBtn!.gameObject)),
+            ("sign button", "SignBtn", WorldRect(panel._signBtn!.gameObject)),
+        };
+        for (var i = 0; i < Iphone12Panel.Lamps; i++) blocks.Add(("lamp" + i, "Lamp" + i, WorldRect(panel.spinItems[i]!.gameObject)));
+        for (var i = 0; i < Iphone12Panel.SignDays; i++) blocks.Add(("day" + i, "SignDay" + (i + 1), WorldRect(panel.iphoneSignItems[i]!.transform.parent!.gameObject)));
+        for (var i = 0; i < panel.iphoneTasks.Length; i++)
+        {
+            var row = panel.iphoneTasksBtns[i]!.transform.parent!;
+            blocks.Add(("task name" + i, "Task" + i + " name", WorldRect(row.Find("Name")!.gameObject)));
+            blocks.Add(("task bar" + i, "Task" + i + " bar", WorldRect(panel.iphoneTasks[i]!.parent!.gameObject)));
+            blocks.Add(("task button" + i, "Task" + i + " button", WorldRect(panel.iphoneTasksBtns[i]!.gameObject)));
+        }
+        AssertApart(blocks.ToArray());
+        foreach (var (_, name, r) in blocks) Assert.True(r.xMin >= scroll.xMin && r.xMax <= scroll.xMax, name + " " + r);
+        // the bubbles start inside their box
+        var box = blocks[0].Item3;
+        foreach (var b in panel._awardTargets)
+        {
+            var c = b.transform.position;
+            Assert.True(c.X > box.xMin && c.X < box.xMax && c.Y > box.yMin && c.Y < box.yMax, b.name + " " + c + " " + box + " " + b.transform.localPosition);
+        }
+    }
+
+    [Fact]
     public void The_phone_panel_and_its_piece_pop_up_keep_their_parts_apart_inside_the_screen_and_clear_of_the_banner()
     {
         using var run = new Game.Tests.CashOut.Features.PhoneRun();
@@ -440,5 +477,21 @@ public class ScreenLayoutTests
             Assert.True(r.xMin >= frame.xMin && r.xMax <= frame.xMax && r.yMin >= frame.yMin && r.yMax <= frame.yMax, name + " " + r);
         var close = WorldRect(panel.Find("CloseBtn")!.gameObject);
         Assert.True(close.xMax <= 540 && close.yMax <= 960, close.ToString());
+    }
+
+    [Fact]
+    public void The_four_chests_land_on_screen_apart_from_each_other_the_close_button_and_the_balance_bar()
+    {
+        using var run = new RootRun();
+        Quorvin.ToolUtil.MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim);
+        run.Host.Advance(6, 0.05f);
+        var game = run.Root.transform.Find(ReasureChestUi.Name)!.GetComponent<ReasureChestMrg>()!;
+        game.OnCilck();
+        var blocks = game._reasureChests.Select((c, i) => ("chest" + i, c!.name, WorldRect(c.gameObject))).ToList();
+        blocks.Add(("close", "Close", WorldRect(game._closeBtn!.gameObject)));
+        blocks.Add(("bar", "balance bar", WorldRect(run.Root.transform.Find("CashOut/Bar")!.gameObject)));
+        foreach (var (_, name, r) in blocks)
+            Assert.True(r.xMin >= -540 && r.xMax <= 540 && r.yMin >= -960 && r.yMax <= 960, name + " " + r);
+        AssertApart(blocks.ToArray());
     }
 }

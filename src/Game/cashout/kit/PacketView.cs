@@ -117,6 +117,9 @@ public partial class PacketView : Behaviour
         if (hub != null) DSDKManager.SetAdTarget();
         ResetGConfig();
         InitChoseGame();
+        // every page is dressed now, so the pages passing by as one slides in read as themselves
+        for (var k = 0; k < Content.Length; k++) DressPage(k);
+        SetContentInfo(0);
         MyTimer.instance.AddTimerTask(0.001f, () =>
         {
             OnClickChoseGame(0);
@@ -278,6 +281,24 @@ public partial class PacketView : Behaviour
         }
         _contentParent.DOKill();
         _contentParent.DOLocalMoveX(-PageStep * k - PageStart, SlideTime).OnComplete(() => isWait = false);
+    }
+
+    /// <summary>Prices, amounts, pictures and colours of page <paramref name="k"/>, without its orders (built when its game is chosen).</summary>
+    void DressPage(int k)
+    {
+        var page = Page(k);
+        var data = GConfig.Get(k);
+        if (page == null) return;
+        SetContentInfo(k);
+        for (var c = 0; c < page.transform.childCount; c++)
+        {
+            var child = page.transform.GetChild(c).gameObject;
+            UpdateG0G1(child, k, c);
+            UpdateG2(child, k, c);
+        }
+        if (data?.BtnSprite == null) return;
+        foreach (var path in new[] { "G0/RedeemBtn", "G1/RedeemBtn", "G2/g0/GetBtn", "G2/g1/GetBtn" })
+            if (Find(page, path)?.GetComponent<Image>() is { } image) image.sprite = data.BtnSprite;
     }
 
     public void SetGameBG(int k)
@@ -493,6 +514,7 @@ public partial class PacketView : Behaviour
 
     protected override void OnEnable()
     {
+        Hub?.SettleCredits();
         UpdateTopCoinNum();
         UpdateTopDiamondNum();
         var hub = Hub;

@@ -140,6 +140,9 @@ public class TestBtn : Behaviour
         MessageCenter.DispatchMessage(CashOutInfo.OpenAM24HoursView);
     }
 
+    /// <summary>Deals the four-chest pick game, which nothing in play starts.</summary>
+    public void StartReasureChests() => MessageCenter.DispatchMessage(CashOutInfo.ReasureChestsAnim);
+
     /// <summary>Shows the win-rounds tasks, made under the cash-out root on first use (or under this panel's canvas while there is no root).</summary>
     public void OpenTaskView()
     {
@@ -166,6 +169,14 @@ public class TestBtn : Behaviour
         }
         slider.AddPassLevel(1);
         slider.gameObject.SetActive(true);
+    }
+
+    /// <summary>Raises the level the phone panel's level tasks compare with by five, which nothing in play does.</summary>
+    public void AddTestLevel()
+    {
+        Iphone12Panel.TestLevel += 5;
+        var panel = Iphone12Panel.Instance;
+        if (EngineObject.IsAlive(panel)) panel!.InitIPhoneTaske();
     }
 
     /// <summary>Opens the test scene.</summary>

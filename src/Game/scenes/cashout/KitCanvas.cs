@@ -46,6 +46,7 @@ public static class KitCanvas
         Resources.RegisterTemplate(ReceiveViewPath, KitReceiveViewUi.Build);
         Resources.RegisterTemplate(PacketViewUi.Path, PacketViewUi.Build);
         KitSignViewUi.Register();
+        KitRainUi.Register();
     }
 
     static GameObject BuildCommonCanvas()
@@ -84,6 +85,9 @@ public static class KitCanvas
             hub.receivePrefab = Resources.Load<GameObject>(ReceiveViewPath);
             hub.PacketPrefab = Resources.Load<GameObject>(PacketViewUi.Path);
             KitSignViewUi.Build(hub, allBtn.transform, addBtn, 180);
+            hub.redpackRainPrefab = Resources.Load<GameObject>(KitRainUi.RainPath);
+            hub.redpackRainBtn = KitRainUi.RainButton(allBtn.transform, addBtn);
+            KitRainUi.BonusButton(hubGo.transform);
             var values = hubGo.AddComponent<ChangeBtnValue>();
             values.DiamondText = diamondText;
             values.GoldText = goldText;

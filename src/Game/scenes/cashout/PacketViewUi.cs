@@ -159,13 +159,13 @@ public static class PacketViewUi
         // the redeem button's child 0 is its text
         view.SubmitButtons.Add(button);
 
-        var area = UiKit.Node("CountDownArea", tier.transform, new Vector2(0, -105), new Vector2(350, 170));
-        Look.Text("Time", area.transform, new Vector2(0, 50), new Vector2(340, 62), "", 24, wrap: true, minScale: 0.6f);
-        var track = Look.Bar(area.transform, "BarBg", new Vector2(0, -4), new Vector2(300, 34), out var fill);
+        var area = UiKit.Node("CountDownArea", tier.transform, new Vector2(0, -120), new Vector2(350, 150));
+        Look.Text("Time", area.transform, new Vector2(0, 40), new Vector2(340, 50), "", 22, wrap: true, minScale: 0.5f);
+        var track = Look.Bar(area.transform, "BarBg", new Vector2(0, -2), new Vector2(300, 30), out var fill);
         fill.name = "Bar";
-        Look.Text("AD", area.transform, new Vector2(0, -4), new Vector2(290, 32), "0/0", 24);
+        Look.Text("AD", area.transform, new Vector2(0, -2), new Vector2(290, 28), "0/0", 22);
         _ = track;
-        Look.Text("Text", area.transform, new Vector2(0, -56), new Vector2(340, 56), "", 22, wrap: true, minScale: 0.6f);
+        Look.Text("Text", area.transform, new Vector2(0, -45), new Vector2(340, 44), "", 20, wrap: true, minScale: 0.5f);
         area.SetActive(false);
 
         var finish = UiKit.Image("Finish", tier.transform, new Vector2(0, -105), new Vector2(330, 130), Look.Inset);
