@@ -1,4 +1,6 @@
 using Engine;
+using Game.Scenes;
+using Quorvin.ToolUtil;
 using Quorvin.CashOut;
 using Quorvin.CashOutGame;
 
@@ -31,6 +33,22 @@ public class PacketViewTests
         // the pages are dressed from the theme: prices with separators, the count beside the icon
         Assert.Equal("100.00", rig.Tier(3, 0).GetChild(1).GetChild(0).GetChild(0).GetComponent<Label>()!.text);
         Assert.Equal(PacketView.CountText(GConfig.Get(3)!.rewardCount1), rig.Tier(3, 0).GetChild(0).Find("num")!.GetComponent<Label>()!.text);
+    }
+
+    [Fact]
+    public void The_help_text_starts_on_the_right_in_arabic_and_on_the_left_again_in_english()
+    {
+        using var rig = new RedeemRig();
+        LanguageManager.Instance.SetLanguage(LanguageType.Ar);
+        var panel = rig.Open();
+        rig.Host.Tap(panel.transform.Find("HelpBtn")!.gameObject);
+        rig.Host.Frames(2);
+        var help = panel.INSTRUCTIONS!.GetComponentsInChildren<Label>(true).Single(l => l.name == "Caption-" + PacketViewUi.HelpKey);
+        Assert.True(help.gameObject.activeInHierarchy);
+        Assert.Equal(TextAnchor.UpperRight, help.alignment);
+        LanguageManager.Instance.SetLanguage(LanguageType.En);
+        rig.Host.Frames(2);
+        Assert.Equal(TextAnchor.UpperLeft, help.alignment);
     }
 
     [Theory]
