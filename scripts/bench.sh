@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Prints the engine's per-frame costs beside a bare raylib loop drawing the same pictures, then the
-# game's own figures: start-up times, resident memory, covered pixels, CPU and frame time on the still
-# board (cash-out mode on) and under a withdrawal screen, each with glibc's mmap threshold fixed by
-# the desktop host and left to glibc. Every figure is the median of interleaved runs, printed with
+# game's own figures: start-up times, resident memory, covered pixels, CPU, frame time and page faults
+# on the still board (cash-out mode on) and under a withdrawal screen, each with the desktop host's
+# allocator settings (glibc's mmap threshold fixed, its arenas capped) and with glibc's own. Every figure is the median of interleaved runs, printed with
 # the machine's load (1, 5 and 15 minute averages) before and after.
 #   scripts/bench.sh [--runs N] [--long]
 #   --runs N  runs per figure (3)
@@ -57,10 +57,10 @@ for n in 500 2000; do
 done
 echo "   load after: $(load)"
 
-echo "== the game (load $(load)); allocator: glibc's mmap threshold fixed at 1 MB by the desktop host (fixed) or left to glibc (glibc)"
+echo "== the game (load $(load)); allocator: glibc's mmap threshold fixed at 1 MB and its arenas capped at 2 by the desktop host (fixed), or both left to glibc (glibc)"
 for r in $(seq "$runs"); do
-  probe "$out/game-fixed-$r" GAME_NATIVE_HEAP_FIXED_THRESHOLD=on
-  probe "$out/game-glibc-$r" GAME_NATIVE_HEAP_FIXED_THRESHOLD=off
+  probe "$out/game-fixed-$r" GAME_NATIVE_HEAP_FIXED_THRESHOLD=on GAME_NATIVE_HEAP_ARENAS=2
+  probe "$out/game-glibc-$r" GAME_NATIVE_HEAP_FIXED_THRESHOLD=off GAME_NATIVE_HEAP_ARENAS=0
 done
 for a in fixed glibc; do
   f=("$out"/game-$a-*)
@@ -72,7 +72,8 @@ for a in fixed glibc; do
     echo "[$a] $what: $(fig "s/^$what: \([0-9.]*\) windows of pixels per frame.*/\1/p" "${f[@]}") windows of pixels per frame" \
          "($(fig "s/^$what: .*(\([0-9.]*\) per drawn frame.*/\1/p" "${f[@]}") per drawn frame)," \
          "$(fig "s/^$what: .* \([0-9.]*\) CPU seconds per second.*/\1/p" "${f[@]}") CPU seconds per second," \
-         "the game's own frame time (update + render, no wait) median $(fig "s/^$what: .*median \([0-9.]*\) ms.*/\1/p" "${f[@]}") ms"
+         "the game's own frame time (update + render, no wait) median $(fig "s/^$what: .*median \([0-9.]*\) ms.*/\1/p" "${f[@]}") ms," \
+         "$(fig "s/^$what: .* \([0-9]*\) minor page faults per second.*/\1/p" "${f[@]}") minor page faults per second"
   done
   echo "[$a] resident memory on the board after 60 s: $(fig 's/^resident memory on the board after 60 s: \([0-9]*\) MB.*/\1/p' "${f[@]}") MB"
 done

@@ -13,6 +13,7 @@ public sealed class DesktopHost
     {
         _title = title; _width = width; _height = height;
         if (Settings.GetBool("native.heap.fixed.threshold", true)) NativeHeap.ReturnLargeBlocksWhenFreed();
+        NativeHeap.LimitArenas(Settings.GetInt("native.heap.arenas", 2));
     }
 
     /// <summary>After this many frames a screenshot is written and the window closes (smoke tests).</summary>

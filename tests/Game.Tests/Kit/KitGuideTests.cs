@@ -16,7 +16,7 @@ public class KitGuideTests
 
     [Theory]
     [InlineData(0, true)]
-    [InlineData(1, false)]
+    [InlineData(2, false)]
     public void Only_the_first_grant_of_the_installation_highlights_the_redeem_entry(int stored, bool highlights)
     {
         using var kit = new KitRun(start: false);
@@ -41,6 +41,22 @@ public class KitGuideTests
         // answered after the second grant: too late, no guide
         hub.CloseSelf();
         Assert.False(CashoutGameNewGuide.instance!.viewBox!.activeSelf);
+    }
+
+    [Fact]
+    public void A_highlight_left_unanswered_by_a_closed_game_is_back_at_the_next_start_and_starts_the_guide()
+    {
+        using var kit = new KitRun(start: false);
+        Prefs.SetInt(DSDKManager.FreePacketCountKey, 1);
+        kit.Start();
+        var hub = kit.Hub;
+        kit.Host.Frames(2);
+        Assert.True(hub.IsHighlighting);
+        Assert.True(Highlighted(hub));
+        Assert.Equal(1, Prefs.GetInt(DSDKManager.FreePacketCountKey, -1));
+        kit.Host.Tap(hub.NewGuide!.transform.GetChild(0).gameObject);
+        Assert.False(hub.IsHighlighting);
+        Assert.True(CashoutGameNewGuide.instance!.viewBox!.activeInHierarchy);
     }
 
     [Fact]

@@ -193,6 +193,30 @@ public class RedeemOrderTests
         Assert.Equal((KvoApi.GetCash("Diamond").ToString("f2"), KvoApi.GetCash("PayPal").ToString("f2")),
             (ChangeBtnValue.instance!.DiamondText!.text, ChangeBtnValue.instance.GoldText!.text));
         Assert.Equal(answer == "accept" ? 1 : 0, rig.Kit.LogLines("exchange ExDia4").Count);
+        // a request still out keeps its diamonds owed for a later run
+        Assert.Equal(answer == "lose", Prefs.GetString(DSDKManager.CreditRegistryKey).Length > 0);
+    }
+
+    [Fact]
+    public void Diamonds_of_an_exchange_answered_after_its_run_ended_are_credited_once_at_the_next_showing()
+    {
+        using var rig = new RedeemRig();
+        RedeemRig.Balance("Diamond", 0);
+        // three exchanges of an earlier run: accepted (gone from the journal), refused (its key undone), still out
+        foreach (var (token, eventName) in new[] { ("a", "ExDia3"), ("c", "ExDia5") }) Prefs.SetString(DSDKManager.CreditKeyPrefix + token, eventName);
+        Prefs.SetString(DSDKManager.CreditRegistryKey, string.Join(",", new[] { "a", "b", "c" }.Select(t => DSDKManager.CreditKeyPrefix + t)));
+        KvoReviewJournal.Add(new KvoReviewEntry { id = "out", currency = "PayPal", name = "PayPal 6", value = 6, owner = DSDKManager.CreditKeyPrefix + "c" });
+        var panel = rig.Open();
+        Assert.Equal(150, KvoApi.GetCash("Diamond"), 6);
+        Assert.Equal(DSDKManager.CreditKeyPrefix + "c", Prefs.GetString(DSDKManager.CreditRegistryKey));
+        rig.Kit.Hub.HidePacketView();
+        KvoReviewJournal.Remove("out");
+        rig.Kit.Tap(rig.Hub.PacketBtn);
+        rig.Kit.Hub.HidePacketView();
+        rig.Kit.Tap(rig.Hub.PacketBtn);
+        Assert.Equal(150 + 250, KvoApi.GetCash("Diamond"), 6);
+        Assert.Equal("", Prefs.GetString(DSDKManager.CreditRegistryKey));
+        Assert.Same(panel, PacketView.instance);
     }
 
     [Theory]

@@ -26,6 +26,11 @@ public partial class DSDKManager
     public const string NoDiamondTip = "Not enough diamond.";
     public const string NoGoldTip = "Not enough Gold.";
 
+    /// <summary>An exchange's diamonds owed once its request is accepted, under this prefix + a token; the
+    /// request names the key as the one to delete if refused, so a run that ends before the answer loses nothing.</summary>
+    public const string CreditKeyPrefix = "PacketExchangeCredit_";
+    public const string CreditRegistryKey = "PacketExchangeCredits";
+
     static bool _submitting;
 
     /// <summary>A redeem or exchange is with the server; the panel's taps wait for its answer.</summary>
@@ -186,7 +191,16 @@ public partial class DSDKManager
         if (item.currency == Gold_Currency)
         {
             var eventName = ExchangeEventName;
-            KvoApi.SendReviewByItem(id, id, item, (_, _) => Exchanged(eventName), (code, message) => Unsent(code, message));
+            var credit = OweCredit(eventName);
+            KvoApi.SendReviewByItem(id, id, item, (_, _) =>
+            {
+                ForgetCredit(credit);
+                Exchanged(eventName);
+            }, (code, message) =>
+            {
+                ForgetCredit(credit);
+                Unsent(code, message);
+            }, credit, new[] { credit });
             ShowReserved();
             return;
         }
@@ -228,6 +242,54 @@ public partial class DSDKManager
             return;
         }
         CATool.CreatorGoldEffect(effects, Coin, RaiseBalances, DiamondBtn.gameObject);
+    }
+
+    static List<string> OwedCredits() =>
+        Prefs.GetString(CreditRegistryKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+
+    static void WriteOwed(IEnumerable<string> keys)
+    {
+        Prefs.SetString(CreditRegistryKey, string.Join(",", keys));
+        Prefs.Save();
+    }
+
+    static string OweCredit(string eventName)
+    {
+        var key = CreditKeyPrefix + Guid.NewGuid().ToString("N");
+        Prefs.SetString(key, eventName);
+        WriteOwed(OwedCredits().Append(key));
+        return key;
+    }
+
+    static void ForgetCredit(string key)
+    {
+        Prefs.DeleteKey(key);
+        WriteOwed(OwedCredits().Where(k => k != key));
+    }
+
+    /// <summary>
+    /// Settles the diamonds of exchanges sent in an earlier run: a refused one had its key deleted by the
+    /// reward SDK; one no longer in the withdrawal journal but still owed was accepted with no one to
+    /// credit it, so it is credited now; one still in the journal waits for its answer.
+    /// </summary>
+    public void SettleCredits()
+    {
+        if (KvoApi.GetKvoStatus() != KvoStatus.KVO_OPEN) return;
+        foreach (var key in OwedCredits())
+        {
+            if (!Prefs.HasKey(key))
+            {
+                ForgetCredit(key);
+                continue;
+            }
+            if (KvoReviewJournal.Entries().Any(e => e.owner == key)) continue;
+            var eventName = Prefs.GetString(key, "");
+            ForgetCredit(key);
+            var result = KvoApi.ShowCollectWithEvent(Diamond_Currency, eventName);
+            Log("exchange of an earlier run " + eventName + " " + result.value.ToString(CultureInfo.InvariantCulture));
+            if (double.IsFinite(result.value) && result.value > 0) KvoApi.CollectCash(result);
+            RaiseBalances();
+        }
     }
 
     void Unsent(long code, string message)

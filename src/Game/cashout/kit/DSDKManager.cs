@@ -101,6 +101,8 @@ public partial class DSDKManager : Behaviour
         IsShowRedpackRainBtn(false);
         MyTimer.instance.AddTimerTask(80f, () => IsShowRedpackRainBtn(false), false, -1, -1);
         FreePacketCount = Prefs.GetInt(FreePacketCountKey, 0);
+        // a highlight left unanswered when the game was closed comes back, so its guide is not lost
+        if (FreePacketCount == 1) Highlight();
     }
 
     protected override void Update() => MyTimer.instance.UpdateTimer();
@@ -309,7 +311,13 @@ public partial class DSDKManager : Behaviour
     public void FreePacketBtn()
     {
         FreePacketCount++;
-        if (FreePacketCount <= 1 && NewGuide != null && PacketBtn != null)
+        if (FreePacketCount <= 1) Highlight();
+        Prefs.SetInt(FreePacketCountKey, FreePacketCount);
+    }
+
+    void Highlight()
+    {
+        if (NewGuide != null && PacketBtn != null)
         {
             if (NewGuide.transform.childCount > 0) NewGuide.transform.GetChild(0).gameObject.SetActive(true);
             var t = PacketBtn.transform;
@@ -329,7 +337,6 @@ public partial class DSDKManager : Behaviour
                 .Append(t.DOScale(1.5f, 0.5f))
                 .Append(t.DOScale(1f, 0.3f));
         }
-        Prefs.SetInt(FreePacketCountKey, FreePacketCount);
     }
 
     /// <summary>The player answered the highlight: the entry goes home and the first-use guide starts.</summary>

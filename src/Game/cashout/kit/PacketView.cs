@@ -514,6 +514,7 @@ public partial class PacketView : Behaviour
 
     protected override void OnEnable()
     {
+        Hub?.SettleCredits();
         UpdateTopCoinNum();
         UpdateTopDiamondNum();
         var hub = Hub;

@@ -171,6 +171,14 @@ public class TestBtn : Behaviour
         slider.gameObject.SetActive(true);
     }
 
+    /// <summary>Raises the level the phone panel's level tasks compare with by five, which nothing in play does.</summary>
+    public void AddTestLevel()
+    {
+        Iphone12Panel.TestLevel += 5;
+        var panel = Iphone12Panel.Instance;
+        if (EngineObject.IsAlive(panel)) panel!.InitIPhoneTaske();
+    }
+
     /// <summary>Opens the test scene.</summary>
     public void OpenDemoScene() => SceneManager.LoadScene(DemoScenes.SceneName);
 

@@ -97,6 +97,7 @@ public static class Iphone12Ui
         panel.PrizesContent = prizes.transform;
         // the mini-games stand here, between the prizes and the cards
         panel.GamesContent = UiKit.Node("Games", content, Vector2.Zero, new Vector2(900, 0)).transform;
+        Iphone12GamesUi.Build(panel);
         var cards = UiKit.Node("Redeem", content, Vector2.Zero, new Vector2(1000, 400));
         var cardLayout = cards.AddComponent<VerticalLayoutGroup>();
         cardLayout.spacing = 20;
@@ -283,7 +284,7 @@ public static class Iphone12Ui
     // ---------- pictures ----------
 
     /// <summary>A phone prize: a glossy phone in its shell colour with a bright screen and a camera block.</summary>
-    static Sprite PrizePicture(Color shell) => Cache.Get("phone-prize" + shell, () =>
+    internal static Sprite PrizePicture(Color shell) => Cache.Get("phone-prize" + shell, () =>
     {
         const int w = 160, h = 240;
         var (bmp, c) = PictureKit.Surface(w, h);

@@ -145,8 +145,10 @@ public class PhoneCardTests
         var card = panel.RedeemContent!.GetComponentsInChildren<Iphone13_RedeemPre>()[0];
         var dialog = entry._shoppingView!;
 
-        // too few pieces: a toast, no dialog (the panel lays its cards out in the frame after it opens)
+        // too few pieces: a toast, no dialog (the panel lays its cards out in the frame after it opens; they sit at the scroll's end)
         rig.Host.Frames(2);
+        panel.scrollRect!.verticalNormalizedPosition = 0;
+        rig.Host.Frames(1);
         rig.Host.Tap(card._redeemBtn!.gameObject);
         Assert.Contains(LanguageMgr.Instance.GetValueToKey("Have not reach the goal yet."), rig.Toasts());
         Assert.False(dialog.gameObject.activeSelf);
