@@ -161,8 +161,11 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>Ends the run and clears the statics it set (a draw source, a status), so code run
+    /// after it without a host of its own starts as a new process would.</summary>
     public void Dispose()
     {
         Runtime.Shutdown();
+        StaticState.ResetAll();
     }
 }

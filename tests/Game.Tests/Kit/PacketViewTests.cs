@@ -1,4 +1,6 @@
 using Engine;
+using Game.Scenes;
+using Quorvin.ToolUtil;
 using Quorvin.CashOut;
 using Quorvin.CashOutGame;
 
@@ -33,6 +35,22 @@ public class PacketViewTests
         Assert.Equal(PacketView.CountText(GConfig.Get(3)!.rewardCount1), rig.Tier(3, 0).GetChild(0).Find("num")!.GetComponent<Label>()!.text);
     }
 
+    [Fact]
+    public void The_help_text_starts_on_the_right_in_arabic_and_on_the_left_again_in_english()
+    {
+        using var rig = new RedeemRig();
+        LanguageManager.Instance.SetLanguage(LanguageType.Ar);
+        var panel = rig.Open();
+        rig.Host.Tap(panel.transform.Find("HelpBtn")!.gameObject);
+        rig.Host.Frames(2);
+        var help = panel.INSTRUCTIONS!.GetComponentsInChildren<Label>(true).Single(l => l.name == "Caption-" + PacketViewUi.HelpKey);
+        Assert.True(help.gameObject.activeInHierarchy);
+        Assert.Equal(TextAnchor.UpperRight, help.alignment);
+        LanguageManager.Instance.SetLanguage(LanguageType.En);
+        rig.Host.Frames(2);
+        Assert.Equal(TextAnchor.UpperLeft, help.alignment);
+    }
+
     [Theory]
     [InlineData("1500", "+1,500")]
     [InlineData("", "")]
@@ -47,7 +65,6 @@ public class PacketViewTests
         var hub = rig.Hub;
         var diamond = hub.DiamondBtn!.transform;
         var home = diamond.localPosition;
-        var screenPlace = diamond.position;
         var guide = CashOutInstance.Instance.CashOutMrg!.NewGuide!;
         guide.SetActive(true);
         Prefs.SetInt(CashOutManager.NewGuideKey, 1);
@@ -59,8 +76,8 @@ public class PacketViewTests
         Assert.Same(panel._parent.transform, hub.GoldBtn!.transform.parent);
         hub.Restore();
         Assert.Equal(PacketView.HeaderDiamondPos, diamond.localPosition);
-        // the header place is where the button stands in the top bar
-        Assert.Equal(screenPlace, diamond.position);
+        // in the header it stands right of the Gold button, which keeps its place
+        Assert.Equal(new Vector2(Game.Scenes.KitCanvas.PanelDiamondPlace.X, Game.Scenes.KitCanvas.PanelDiamondPlace.Y), new Vector2(diamond.position.X, diamond.position.Y));
         diamond.SetParent(panel._parent.transform, true);
 
         panel.OnClickBackBtn();

@@ -198,7 +198,10 @@ public static class PacketViewUi
         var dim = UiKit.FullScreen("INSTRUCTIONS", parent, null, new Color(0, 0, 0, 0.72f));
         var window = Look.Window(dim.transform, "Panel", new Vector2(0, 40), new Vector2(900, 760), Look.Currency.Diamond,
             LanguageMgr.Instance.GetValueToKey(HelpTitleKey), titleName: "Caption-" + HelpTitleKey);
-        Look.Caption(window.Body, HelpKey, new Vector2(0, -70), new Vector2(780, 520), 46, alignment: TextAnchor.UpperLeft, wrap: true);
+        // the text starts on the right in a right-to-left language
+        var help = UiKit.Node("Help", window.Body, Vector2.Zero, Vector2.Zero);
+        Look.Caption(help.transform, HelpKey, new Vector2(0, -70), new Vector2(780, 520), 46, alignment: TextAnchor.UpperLeft, wrap: true);
+        help.AddComponent<LanguageRow>();
         window.Close!.onClick.AddListener(Click(view.HideINSTRUCTIONS));
         CashOutBackKey.Mark(dim.gameObject, window.Close);
         dim.gameObject.SetActive(false);

@@ -13,14 +13,16 @@ public class TickerTests
     [Fact]
     public void A_masked_address_is_two_characters_four_stars_one_character_a_suffix_and_a_blank_never_j_nor_upper_case()
     {
-        var suffixes = new TempEmail().emailEnd;
-        Assert.Equal(8, suffixes.Length);
-        Assert.All(suffixes, s => Assert.StartsWith("@", s));
         var shape = new Regex(@"^([0-9a-z]{2})\*{4}([0-9a-z])(@[a-z.]+) $");
         var drawn = new HashSet<char>();
         var used = new HashSet<string>();
         try
         {
+            // making one draws, so even the list of suffixes is read under a seed of this test's own
+            GameRandom.UseSeed(0);
+            var suffixes = new TempEmail().emailEnd;
+            Assert.Equal(8, suffixes.Length);
+            Assert.All(suffixes, s => Assert.StartsWith("@", s));
             for (var seed = 0; seed < 400; seed++)
             {
                 GameRandom.UseSeed(seed);
@@ -99,7 +101,8 @@ public class TickerTests
         run.Host.Advance(12.5);
         Assert.InRange(text.transform.localPosition.X, -100f, 100f);
         Assert.True(x0 > 1900);
-        run.Host.Advance(13.5);
+        // faded out 26 s after it showed; the next may come 1 s after the scroll ended, at 26.5 s
+        run.Host.Advance(13.1);
         Assert.False(ticker.gameObject.activeSelf);
         var first = text.text;
         Assert.True(ShowsWithin(run, ticker, 3.6));
