@@ -13,12 +13,12 @@ public static class Log
     static List<string>? _captured;
 
     /// <summary>
-    /// Lines kept for tests and tools to read back, as a copy taken under the lock; null when not
-    /// capturing. Any thread may log (HTTP workers do) while the reader walks its copy.
+    /// A copy of the lines kept for tests and tools to read back; null when not capturing. A copy,
+    /// because other threads (HTTP answers, the store) go on logging while the reader walks it.
     /// </summary>
-    public static List<string>? Captured
+    public static IReadOnlyList<string>? Captured
     {
-        get { lock (Gate) return _captured == null ? null : new List<string>(_captured); }
+        get { lock (Gate) return _captured?.ToArray(); }
     }
 
     public static void Capture(bool on)
