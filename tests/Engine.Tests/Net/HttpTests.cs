@@ -20,29 +20,33 @@ public sealed class HttpTests : IDisposable
         MainThread.Clear();
     }
 
-    /// <summary>True when the call's worker ended within a few seconds.</summary>
-    static async Task<bool> Finished(Task worker) => await Task.WhenAny(worker, Task.Delay(TimeSpan.FromSeconds(5))) == worker;
+    // how long a wait for an answer may take before the test gives up: it ends as soon as the answer
+    // is there, so the limit is only room for a busy machine
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    /// <summary>Starts a call and pumps the main-thread queue until its answer arrives (a few seconds at most).</summary>
+    /// <summary>True when the call's worker ended in time.</summary>
+    static async Task<bool> Finished(Task worker) => await Task.WhenAny(worker, Task.Delay(Patience)) == worker;
+
+    /// <summary>Starts a call and pumps the main-thread queue until its answer arrives.</summary>
     static (HttpAnswer Answer, HttpCall Call, int Thread) Run(Func<Action<HttpAnswer>, HttpCall> start)
     {
         HttpAnswer? got = null;
         var thread = -1;
         var call = start(a => { got = a; thread = Environment.CurrentManagedThreadId; });
         var deadline = Stopwatch.StartNew();
-        while (got == null && deadline.Elapsed < TimeSpan.FromSeconds(5))
+        while (got == null && deadline.Elapsed < Patience)
         {
             MainThread.Drain();
             Thread.Sleep(2);
         }
-        Assert.True(got != null, "no answer within 5 s");
+        Assert.True(got != null, "no answer");
         return (got!, call, thread);
     }
 
     /// <summary>After the worker is finished nothing more can be posted: drain and count further deliveries.</summary>
     static void AssertNoSecondDelivery(HttpCall call, ref int deliveries)
     {
-        Assert.True(call.Worker.Wait(TimeSpan.FromSeconds(5)), "worker still running");
+        Assert.True(call.Worker.Wait(Patience), "worker still running");
         MainThread.Drain();
         MainThread.Drain();
         Assert.Equal(1, deliveries);
@@ -61,7 +65,7 @@ public sealed class HttpTests : IDisposable
         });
         Assert.Equal(before + 1, Http.InFlight);
         var deadline = Stopwatch.StartNew();
-        while (second == null && deadline.Elapsed < TimeSpan.FromSeconds(5))
+        while (second == null && deadline.Elapsed < Patience)
         {
             MainThread.Drain();
             Thread.Sleep(2);

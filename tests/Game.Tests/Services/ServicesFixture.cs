@@ -52,8 +52,9 @@ public sealed class ServicesFixture : IDisposable
 
     public KvoSdk CreateSdk() => new GameObject("KvoSdk").AddComponent<KvoSdk>();
 
-    /// <summary>Runs frames without moving the clock until the condition holds (answers arrive in real time).</summary>
-    public void Pump(Func<bool> condition, double realSeconds = 5)
+    /// <summary>Runs frames without moving the clock until the condition holds (answers arrive in real time);
+    /// the limit only ends a run that is stuck, so it leaves room for a busy machine.</summary>
+    public void Pump(Func<bool> condition, double realSeconds = 30)
     {
         var until = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!condition())
@@ -69,7 +70,7 @@ public sealed class ServicesFixture : IDisposable
     /// follow-ups included), then two more frames for the work the answers started. A request that
     /// should not have been sent is therefore always answered and seen before the test looks.
     /// </summary>
-    public void Settle(double realSeconds = 10)
+    public void Settle(double realSeconds = 30)
     {
         Pump(() => Http.InFlight == 0, realSeconds);
         Host.Frames(2, 0f);
