@@ -67,7 +67,6 @@ internal sealed class StartupProbe
     {
         if (!Settings.GetBool("bench.start")) return;
         Log.Console = false; // the figures alone on the console; the log file keeps the rest
-        UIRenderer.Economise = Settings.GetBool("bench.render.economise", true);
         var probe = new StartupProbe();
         host.FrameTimings = (u, r) => { probe._lastUpdate = u; probe._lastRender = r; probe.AfterFrame(); };
     }
@@ -97,6 +96,8 @@ internal sealed class StartupProbe
         switch (_stage)
         {
             case 0:
+                // after the host's start, which resets the renderer's switches
+                UIRenderer.Economise = Settings.GetBool("bench.render.economise", true);
                 Print($"first frame after {SinceStart:0} ms, resident memory {ResidentMb():0} MB");
                 _stage = 1;
                 goto case 1;

@@ -10,12 +10,20 @@ public static class Log
     /// <summary>When false the console stays quiet (tests); the file and the capture still get every line.</summary>
     public static bool Console { get; set; } = true;
 
-    /// <summary>Lines kept for tests and tools to read back; null when not capturing.</summary>
-    public static List<string>? Captured { get; private set; }
+    static List<string>? _captured;
+
+    /// <summary>
+    /// A copy of the lines kept for tests and tools to read back; null when not capturing. A copy,
+    /// because other threads (HTTP answers, the store) go on logging while the reader walks it.
+    /// </summary>
+    public static IReadOnlyList<string>? Captured
+    {
+        get { lock (Gate) return _captured?.ToArray(); }
+    }
 
     public static void Capture(bool on)
     {
-        lock (Gate) Captured = on ? new List<string>() : null;
+        lock (Gate) _captured = on ? new List<string>() : null;
     }
 
     public static void OpenFile(string path)
@@ -57,7 +65,7 @@ public static class Log
         var line = Encodable($"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
         lock (Gate)
         {
-            Captured?.Add(line);
+            _captured?.Add(line);
             try { if (Console) System.Console.WriteLine(line); } catch { /* a closed console must not stop the frame */ }
             try { _file?.WriteLine(line); } catch { /* a full disk must not stop the frame */ }
         }

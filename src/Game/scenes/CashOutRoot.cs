@@ -139,7 +139,8 @@ public static class CashOutRoot
         return view;
     }
 
-    static (Button, Label) Chip(Transform parent, string name, Vector2 position, float width, CashOutLook.Currency currency, float fontSize)
+    /// <summary>A balance chip: the currency's coin and its balance text ("Balance") on the currency's chip.</summary>
+    internal static (Button, Label) Chip(Transform parent, string name, Vector2 position, float width, CashOutLook.Currency currency, float fontSize)
     {
         var img = UiKit.Image(name, parent, position, new Vector2(width, 70), CashOutLook.Chip(currency));
         img.type = ImageType.Sliced;

@@ -69,7 +69,8 @@ public static class GameMenuScene
         menu.Btns = btns.transform;
 
         BuildMusicPage(root);
-        Quorvin.ToolUtil.FoundationTemplates.BuildLanguageDropdown(root, new Vector2(-250, 870));
+        // under the kit's top bar, which has the top edge
+        Quorvin.ToolUtil.FoundationTemplates.BuildLanguageDropdown(root, new Vector2(-250, 806));
         BuildContinuePanel(root, menu);
     }
 

@@ -216,7 +216,7 @@ public static class LevelPanelUi
         panel.Keys = Resources.Load<GameObject>(KeyTemplate);
 
         // a replay beside the back button; unlike the back button it stays under the end-of-level panels
-        var replayBar = UiKit.Node("ReplayBar", bt, new Vector2(0, 872), new Vector2(1080, 110));
+        var replayBar = UiKit.Node("ReplayBar", bt, new Vector2(0, PuzzleScene.TopRowY), new Vector2(1080, 110));
         var replay1 = RoundButton("ReStart_btn1", replayBar.transform, new Vector2(-370, 0), 100, Violet, ToolArt.Replay());
         Click(replay1, panel.ResetSceneButton);
         board.ReStart_btn1 = replay1;
@@ -247,7 +247,7 @@ public static class LevelPanelUi
     /// <summary>The back button over everything (the level can always be left), then the buy, pause, gift and gold-prize panels.</summary>
     public static void BuildPanels(Transform bt, CreateStar board, PanelButtons panel, RewardScrppt rewards)
     {
-        var top = UiKit.Node("TopBar", bt, new Vector2(0, 872), new Vector2(1080, 110));
+        var top = UiKit.Node("TopBar", bt, new Vector2(0, PuzzleScene.TopRowY), new Vector2(1080, 110));
         var back = RoundButton("Back_btn", top.transform, new Vector2(-478, 0), 100, Blue, ToolArt.Back());
         Click(back, panel.ReturnMain_btn);
         panel.BackButton = back;

@@ -11,10 +11,10 @@ namespace Game.Scenes;
 public static class PuzzleRewardParts
 {
     /// <summary>Where the miner stands: on the score panel's right, above the score bar.</summary>
-    public static readonly Vector2 MinerHome = new(260, 715);
+    public static readonly Vector2 MinerHome = PuzzleScene.OnScorePanel(new Vector2(260, 15));
 
     /// <summary>The miner is drawn at this scale to fit the score panel.</summary>
-    const float MinerScale = 0.6f;
+    const float MinerScale = 0.6f * PuzzleScene.ScorePanelScale;
 
     static readonly Color[] WordColours =
     {
@@ -114,7 +114,7 @@ public static class PuzzleRewardParts
         var host = UiKit.Node("Dailytask", bt, Vector2.Zero, Vector2.Zero);
         var daily = host.AddComponent<Dailytask>();
 
-        var dayImg = UiKit.Image("Day_btn", bt, new Vector2(75, 872), new Vector2(104, 104), RewardArt.Calendar());
+        var dayImg = UiKit.Image("Day_btn", bt, new Vector2(75, PuzzleScene.TopRowY), new Vector2(104, 104), RewardArt.Calendar());
         var dayBtn = dayImg.gameObject.AddComponent<Button>();
         dayBtn.targetGraphic = dayImg;
         dayBtn.onClick.AddListener(() => Quorvin.ToolUtil.MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));

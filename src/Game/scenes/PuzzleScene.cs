@@ -35,6 +35,18 @@ public static class PuzzleScene
     /// <summary>Where a place of the board's full-size layout is drawn in the view.</summary>
     public static Vector2 OnBoard(Vector2 place) => BoardCentre + (place - BoardCentre) * BoardScale;
 
+    /// <summary>The row of the back, replay, level, daily-task and gold buttons: under the kit's top bar, which has the top edge.</summary>
+    public const float TopRowY = 800;
+
+    /// <summary>The score panel is drawn as wide as the board under it, so the entry rail's first buttons stand beside it too.</summary>
+    public const float ScorePanelScale = 2 * BoardHalfSide * BoardScale / ScorePanelWidth;
+    const float ScorePanelWidth = 1000;
+    /// <summary>Midway between the top row and the board.</summary>
+    public static readonly Vector2 ScorePanelCentre = new(0, 615);
+
+    /// <summary>Where a place of the score panel's own full-size layout (from its centre) is drawn in the view.</summary>
+    public static Vector2 OnScorePanel(Vector2 place) => ScorePanelCentre + place * ScorePanelScale;
+
     public static void Build()
     {
         PuzzleUi.RegisterTemplates();
@@ -117,16 +129,18 @@ public static class PuzzleScene
 
     static void BuildHeader(Transform bt, CreateStar board)
     {
-        var header = UiKit.Node("Header", bt, new Vector2(0, 760), new Vector2(1080, 400));
+        var header = UiKit.Node("Header", bt, Vector2.Zero, Vector2.Zero);
+        header.transform.Stretch();
 
-        var levelPill = PuzzleUi.Glass("LevelPill", header.transform, new Vector2(-165, 112), new Vector2(290, 100), 0.7f);
+        var levelPill = PuzzleUi.Glass("LevelPill", header.transform, new Vector2(-165, TopRowY), new Vector2(290, 100), 0.7f);
         // "Caption-Key" names are localised by the scene's language tool; best fit keeps long words inside
         PuzzleUi.Text("LevelCaption-Level", levelPill.transform, new Vector2(-50, 0), new Vector2(150, 80), "Level", 40, PuzzleUi.Gold).resizeTextForBestFit = true;
         board.LevelText = PuzzleUi.Text("LevelText", levelPill.transform, new Vector2(80, 0), new Vector2(120, 90), "1", 60);
         levelPill.gameObject.AddComponent<LanguageRow>();
 
         // the board's frame starts just under the panel
-        var scorePanel = PuzzleUi.Glass("ScorePanel", header.transform, new Vector2(0, -60), new Vector2(1000, 200));
+        var scorePanel = PuzzleUi.Glass("ScorePanel", header.transform, ScorePanelCentre, new Vector2(ScorePanelWidth, 200));
+        scorePanel.transform.localScale = new Vector3(ScorePanelScale, ScorePanelScale, 1f);
         board.ScoreText = PuzzleUi.Text("ScoreText", scorePanel.transform, new Vector2(0, 40), new Vector2(600, 110), "0", 92,
             Color.White, true, new Color(0.3f, 0.1f, 0.5f, 0.8f));
         board.TargetText = PuzzleUi.Text("TargetText", scorePanel.transform, new Vector2(-300, -26), new Vector2(360, 56), "Target  2000", 36,
@@ -203,7 +217,7 @@ public static class PuzzleScene
 
     static void BuildGold(Transform bt, PanelButtons panel)
     {
-        var goldPill = PuzzleUi.Glass("GoldPill", bt, new Vector2(330, 872), new Vector2(330, 100), 0.7f);
+        var goldPill = PuzzleUi.Glass("GoldPill", bt, new Vector2(330, TopRowY), new Vector2(330, 100), 0.7f);
         var coin = UiKit.Image("DiamondImage", goldPill.transform, new Vector2(-118, 0), new Vector2(84, 84), ProceduralArt.Coin(128));
         coin.raycastTarget = false;
         panel.DiamondImage = coin.transform;

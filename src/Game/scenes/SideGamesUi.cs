@@ -24,7 +24,8 @@ public static class SideGamesUi
         var shop = BuildShopPanel(bt);
 
         // in the free top-right corner of the score panel, under the panels they open
-        var row = UiKit.Node("SideGames", bt, new Vector2(340, 742), new Vector2(270, 90));
+        var row = UiKit.Node("SideGames", bt, PuzzleScene.OnScorePanel(new Vector2(340, 42)), new Vector2(270, 90));
+        row.transform.localScale = new Vector3(PuzzleScene.ScorePanelScale, PuzzleScene.ScorePanelScale, 1f);
         row.transform.SetSiblingIndex(Math.Max(0, wheel.transform.GetSiblingIndex()));
         EntryButton("Wheel_btn", row.transform, new Vector2(-90, 0), SideGameArt.WheelDisc(), wheel);
         EntryButton("Slot_btn", row.transform, new Vector2(0, 0), SideGameArt.SlotCabinet(), slot);

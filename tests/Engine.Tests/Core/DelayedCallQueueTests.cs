@@ -40,6 +40,18 @@ public class DelayedCallQueueTests
     }
 
     [Fact]
+    public void Calls_due_at_one_time_run_in_the_order_they_were_added()
+    {
+        var owner = new object();
+        // mixed with earlier ones, so the run has to sort them
+        for (var i = 0; i < 40; i++) _queue.Add(owner, "n" + i, Note("n" + i), i % 3 == 0 ? 0.5f : 1f, -1f);
+        At(1);
+        var expected = Enumerable.Range(0, 40).Where(i => i % 3 == 0).Concat(Enumerable.Range(0, 40).Where(i => i % 3 != 0))
+            .Select(i => $"n{i}@1");
+        Assert.Equal(expected, _ran);
+    }
+
+    [Fact]
     public void Cancelled_calls_and_calls_of_gone_owners_never_run()
     {
         var a = new object();

@@ -40,4 +40,36 @@ public class LogFileTests
     {
         Assert.Null(Record.Exception(() => { Log.CloseFile(); Log.CloseFile(); }));
     }
+
+    [Fact]
+    public async Task The_captured_lines_can_be_read_while_another_thread_logs()
+    {
+        const int Lines = 3000;
+        var console = Log.Console;
+        Log.Console = false;
+        Log.Capture(true);
+        try
+        {
+            var writer = Task.Run(() =>
+            {
+                for (var n = 0; n < Lines; n++) Log.Info("worker line " + n);
+            });
+            // a reader once walked the live list while it grew, and failed now and then
+            var last = 0;
+            while (!writer.IsCompleted)
+            {
+                var read = 0;
+                foreach (var line in Log.Captured!) read++;
+                Assert.True(read >= last);
+                last = read;
+            }
+            await writer;
+            Assert.Equal(Lines, Log.Captured!.Count);
+        }
+        finally
+        {
+            Log.Capture(false);
+            Log.Console = console;
+        }
+    }
 }

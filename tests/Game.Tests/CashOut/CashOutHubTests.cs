@@ -182,6 +182,30 @@ public class CashOutHubTests
     }
 
     [Fact]
+    public void A_paypal_pop_up_over_an_open_window_leaves_the_guide_for_a_later_one()
+    {
+        using var run = new RootRun();
+        var window = run.Root.transform.Find("SignView")!.gameObject;
+        window.SetActive(true);
+        CashOutInstance.Instance.OpenRecvieView("PayPal", "Direct", null, null, true, true);
+        run.Tap(run.PopUp._redeemBtn[0]);
+        run.Host.RunUntil(() => !CashOutInstance.Instance.IsRecvieViewPending);
+        run.Host.Advance(1);
+        Assert.Equal(0, Prefs.GetInt(CashOutManager.NewGuideKey));
+        Assert.False(run.Hub.Mask!.activeSelf);
+        // the back key still closes the window
+        run.Host.PressKey(Key.Escape);
+        run.Host.Advance(0.6);
+        Assert.False(window.activeSelf);
+
+        CashOutInstance.Instance.OpenRecvieView("PayPal", "Direct", null, null, false, true);
+        run.Tap(run.PopUp._redeemBtn[0]);
+        run.Host.RunUntil(() => run.Hub.Mask!.activeSelf);
+        Assert.Equal(1, Prefs.GetInt(CashOutManager.NewGuideKey));
+        Assert.True(run.Hub.NewGuide!.activeSelf);
+    }
+
+    [Fact]
     public void While_the_guide_shows_its_hand_and_caption_are_the_only_pointer_on_the_board()
     {
         using var run = new RootRun();

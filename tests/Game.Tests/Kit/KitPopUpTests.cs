@@ -1,9 +1,13 @@
 using Engine;
+using Game.Art;
+using Game.Scenes;
+using Quorvin.CashOut;
 using Quorvin.CashOutGame;
+using Quorvin.ToolUtil;
 
 namespace Game.Tests.Kit;
 
-/// <summary>The kit reward pop-up: its claim roads, its busy rules and the drawing order of the two layers.</summary>
+/// <summary>The kit reward pop-up: its claim roads, its busy rules and the drawing order of the layers.</summary>
 public class KitPopUpTests
 {
     [Theory]
@@ -126,5 +130,49 @@ public class KitPopUpTests
         kit.Tap(kit.PopUp._getBtn);
         Assert.True(Under(TopAt(take), EffectMgr.instance!.gameObject));
         kit.UntilHidden();
+    }
+
+    static Rect Corners(Transform t)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        t.GetWorldCorners(c);
+        return Rect.MinMax(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    static GameObject? TopAt(Vector2 p) => EventSystem.Instance.RaycastTop(p, out _);
+
+    [Fact]
+    public void The_open_debug_panel_draws_over_the_rail_and_the_kit_pop_up_and_its_hidden_entry_stays_under_them()
+    {
+        using var kit = new KitRun();
+        var debug = DebugPanelUi.Build();
+        // every slot of the rail's left side holds a button
+        var column = EntryRailUi.Rail(kit.Run.Root.transform).Column(RailSide.Left)!;
+        for (var i = column.childCount; i < EntryRail.SlotsPerSide; i++) EntryRailUi.Button(kit.Run.Root.transform, "Probe" + i, RailSide.Left, CashOutArt.Calendar);
+        foreach (Transform slot in column) slot.gameObject.SetActive(true);
+        kit.Host.Frames(2);
+        var entry = debug.transform.Find("PluginBtn")!.gameObject;
+        // the corner's entry takes its taps over the kit's top bar
+        Assert.Same(entry, TopAt(entry.transform));
+
+        // where a left-edge test button and a rail button meet, the open panel takes the tap
+        debug.PluginView2!.SetActive(true);
+        var test = debug.PluginView2.transform.FindDeep("ShowAd1")!;
+        var a = Corners(test);
+        var b = column.Cast<Transform>().Select(Corners).First(r => r.xMin < a.xMax && a.xMin < r.xMax && r.yMin < a.yMax && a.yMin < r.yMax);
+        var meet = new Vector2((MathF.Max(a.xMin, b.xMin) + MathF.Min(a.xMax, b.xMax)) / 2, (MathF.Max(a.yMin, b.yMin) + MathF.Min(a.yMax, b.yMax)) / 2);
+        Assert.True(Under(TopAt(meet), test.gameObject));
+
+        // and over the kit pop-up, which covers the cash-out root
+        Assert.True(kit.Hub.ShowReceiveView(CurrencyName.Diamond, EventName.TestDA, null, true));
+        kit.Host.Frames(2);
+        Assert.True(Under(TopAt(meet), test.gameObject));
+        Assert.InRange(DebugPanelUi.PanelSortingOrder, KitCanvas.EffectSortingOrder + 1, FoundationTemplates.TipsSortingOrder - 1);
+
+        // put away, the panel leaves the pop-up on top; the hidden entry never takes a window's taps
+        debug.PluginView2.SetActive(false);
+        Assert.True(Under(TopAt(meet), kit.PopUp!.gameObject));
+        Assert.True(Under(TopAt(entry.transform), kit.PopUp.gameObject));
+        Assert.InRange(DebugPanelUi.SortingOrder, KitCanvas.CommonSortingOrder + 1, CashOutRoot.SortingOrder - 1);
     }
 }

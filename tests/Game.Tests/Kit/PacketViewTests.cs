@@ -65,7 +65,6 @@ public class PacketViewTests
         var hub = rig.Hub;
         var diamond = hub.DiamondBtn!.transform;
         var home = diamond.localPosition;
-        var screenPlace = diamond.position;
         var guide = CashOutInstance.Instance.CashOutMrg!.NewGuide!;
         guide.SetActive(true);
         Prefs.SetInt(CashOutManager.NewGuideKey, 1);
@@ -77,8 +76,8 @@ public class PacketViewTests
         Assert.Same(panel._parent.transform, hub.GoldBtn!.transform.parent);
         hub.Restore();
         Assert.Equal(PacketView.HeaderDiamondPos, diamond.localPosition);
-        // the header place is where the button stands in the top bar
-        Assert.Equal(screenPlace, diamond.position);
+        // in the header it stands right of the Gold button, which keeps its place
+        Assert.Equal(new Vector2(Game.Scenes.KitCanvas.PanelDiamondPlace.X, Game.Scenes.KitCanvas.PanelDiamondPlace.Y), new Vector2(diamond.position.X, diamond.position.Y));
         diamond.SetParent(panel._parent.transform, true);
 
         panel.OnClickBackBtn();

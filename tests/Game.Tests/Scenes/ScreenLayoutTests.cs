@@ -27,18 +27,28 @@ public class ScreenLayoutTests
     // the hidden debug entry takes taps in the top-right corner of the menu
     static readonly Rect DebugCorner = Rect.MinMax(400, 820, 540, 960);
 
-    /// <summary>The kit's top bar: its two balance buttons and the redeem entry.</summary>
+    /// <summary>The kit's top bar: its band, and on it the two balance buttons, the redeem entry and the sign-in entry,
+    /// each on screen and large enough to tap. The band takes no taps: only it may lie under the debug corner.</summary>
     static IEnumerable<(string, string, Rect)> KitBar(string group)
     {
         Quorvin.CashOutGame.InitCashOutGame.Instance.IsCashOutView();
         var hub = Quorvin.CashOutGame.DSDKManager.instance!;
-        yield return (group, "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject));
-        yield return (group, "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject));
-        yield return (group, "kit PacketBtn", WorldRect(hub.PacketBtn!.gameObject));
-        yield return (group, "kit RedpackRainBtn", WorldRect(hub.redpackRainBtn!));
+        var band = hub.transform.root.Find("TopBand")!;
+        Assert.False(band.GetComponent<Image>()!.raycastTarget);
+        var bandRect = WorldRect(band.gameObject);
+        yield return (group + " band", "kit TopBand", bandRect);
+        foreach (var button in new[] { hub.DiamondBtn!, hub.GoldBtn!, hub.PacketBtn!, hub.AllBtn!.Find("SignBtn")!.GetComponent<Button>()!,
+                     hub.redpackRainBtn!.GetComponent<Button>()! })
+        {
+            var r = WorldRect(button.gameObject);
+            Assert.True(r.height >= 64 && r.width >= 64, button.name + " " + r);
+            Assert.True(r.xMin >= bandRect.xMin && r.xMax <= bandRect.xMax && r.yMin >= bandRect.yMin && r.yMax <= bandRect.yMax, button.name + " " + r);
+            yield return (group, "kit " + button.name, r);
+        }
+        // the redeem entry's hint shows on it
+        Assert.True(hub.PacketBtn!.transform.GetChild(0).gameObject.activeSelf);
         // the bonus button at rest, before its first drift (drifting, it may pass over anything)
         yield return (group + " bonus", "kit CurrencyFly", WorldRect(hub.transform.Find(KitRainUi.BonusName)!.gameObject));
-        yield return (group, "kit SignBtn", WorldRect(hub.AllBtn!.Find("SignBtn")!.gameObject));
     }
 
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
@@ -85,6 +95,7 @@ public class ScreenLayoutTests
             ("a header", "GoldPill", WorldRect(host.Get("Board").transform.FindDeep("GoldPill")!.gameObject)),
             ("a header", "Day_btn", WorldRect(host.Get("Board").transform.FindDeep("Day_btn")!.gameObject)),
             ("a header", "Back_btn", WorldRect(host.Get("Board").transform.FindDeep("Back_btn")!.gameObject)),
+            ("a header", "ReStart_btn1", WorldRect(host.Get("Board").transform.FindDeep("ReStart_btn1")!.gameObject)),
             ("b board", "BoardFrame", WorldRect(host.Get("BoardFrame"))),
             ("d bar", "balance bar", WorldRect(bar.transform.Find("Bar")!.gameObject)),
             ("e banner", "banner", Banner),
@@ -99,7 +110,7 @@ public class ScreenLayoutTests
             blocks.Add(("c band", slot!.name, WorldRect(slot.gameObject)));
         // the entry rail hangs down both edges below the header, beside the board
         blocks.AddRange(FullRail(run.Root, "f rail"));
-        AssertApart(blocks.ToArray());
+        AssertApart(new[] { ("g kit", "g kit band") }, blocks.ToArray());
 
         // the tutorial's board hand still lands on the stars it teaches (hammer, then the two of the
         // exchange) at the board's drawn size, and keeps its own size
@@ -169,7 +180,7 @@ public class ScreenLayoutTests
         };
         blocks.AddRange(FullRail(run.Root, "d rail"));
         blocks.AddRange(KitBar("e kit"));
-        AssertApart(blocks.ToArray());
+        AssertApart(new[] { ("e kit", "e kit band"), ("e kit band", "f debug") }, blocks.ToArray());
     }
 
     [Theory]
@@ -341,10 +352,10 @@ public class ScreenLayoutTests
         var page = panel.Content[0].transform;
         var blocks = new List<(string, string, Rect)>
         {
-            ("a header", "BackBtn", WorldRect(panel.transform.Find("BackBtn")!.gameObject)),
-            ("a header", "HelpBtn", WorldRect(panel.transform.Find("HelpBtn")!.gameObject)),
-            ("a header", "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject)),
-            ("a header", "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject)),
+            ("a header back", "BackBtn", WorldRect(panel.transform.Find("BackBtn")!.gameObject)),
+            ("a header help", "HelpBtn", WorldRect(panel.transform.Find("HelpBtn")!.gameObject)),
+            ("a header diamond", "kit DiamondBtn", WorldRect(hub.DiamondBtn!.gameObject)),
+            ("a header gold", "kit GoldBtn", WorldRect(hub.GoldBtn!.gameObject)),
         };
         foreach (var game in panel.ChoseGo) blocks.Add(("b row " + game.name, game.name, WorldRect(game)));
         foreach (var tier in new[] { "G0", "G1" }) blocks.Add(("c tier " + tier, tier, WorldRect(page.Find(tier)!.gameObject)));

@@ -232,6 +232,9 @@ public class CashOutManager : Behaviour
         service.RecvieViewFinish(granted);
         if (!CashOutBool) return;
         if (Prefs.GetInt(NewGuideKey, 0) != 0 || CurrencyType != "PayPal") return;
+        // the guide takes the back key and lifts the PayPal chip under the windows: over an open
+        // window (a sign-in day) it would be hidden and leave the window deaf to the back key
+        if (FormCount > 0) return;
         Prefs.SetInt(NewGuideKey, 1);
         Show(NewGuide);
         Show(Mask);

@@ -36,7 +36,8 @@ public static class AwardRainUi
             go.AddComponent<CashOutFormCount>();
             // no close control: the back key is taken and leaves the rain running
             CashOutBackKey.Mark(go, () => null);
-            var text = CashOutLook.Text("Reciprocal", dim.transform, new Vector2(0, 80), new Vector2(900, 360), "3", 260, PuzzleUi.Gold, minScale: 0.3f);
+            // half the screen's width: the countdown pops in at twice its size and must stay on screen
+            var text = CashOutLook.Text("Reciprocal", dim.transform, new Vector2(0, 80), new Vector2(520, 300), "3", 240, PuzzleUi.Gold, minScale: 0.2f);
             text.gameObject.SetActive(false);
             var view = go.AddComponent<CashOutAwardRainView>();
             view._reciprocal = text;

@@ -88,7 +88,7 @@ public static class Iphone12GamesUi
     static void Wall(Transform parent, string name, Vector2 position, Vector2 size)
     {
         var go = UiKit.Node(name, parent, position, size);
-        go.AddComponent<BoxCollider2D>().sharedMaterial = new PhysicsMaterial2D(0f, 0.8f);
+        go.AddComponent<BoxCollider2D>().sharedMaterial = new PhysicsMaterial2D(1f, 0f);
     }
 
     static IPhone13_AwardTarget BubbleTemplate(Transform parent)
@@ -99,11 +99,13 @@ public static class Iphone12GamesUi
         var get = CashOutLook.Caption(img.transform, "Get", new Vector2(0, -52), new Vector2(130, 44), 32, PuzzleUi.Gold);
         var rb = img.gameObject.AddComponent<Rigidbody2D>();
         rb.mass = 0.2f;
-        rb.drag = 2.5f;
+        // no damping and a full bounce: a bubble keeps bobbing between its start and its wall; only
+        // a knock into another bubble slows it
+        rb.drag = 0f;
         rb.freezeRotation = true;
         // no interpolation: the box moves with the scroll, and an interpolated body would hold its old place
         rb.interpolation = RigidbodyInterpolation2D.None;
-        img.gameObject.AddComponent<CircleCollider2D>().sharedMaterial = new PhysicsMaterial2D(0f, 0.8f);
+        img.gameObject.AddComponent<CircleCollider2D>().sharedMaterial = new PhysicsMaterial2D(1f, 0f);
         var bubble = img.gameObject.AddComponent<IPhone13_AwardTarget>();
         bubble.Img = picture;
         bubble.Get = get;

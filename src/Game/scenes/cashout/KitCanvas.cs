@@ -16,24 +16,27 @@ public static class KitCanvas
     public const string EffectCanvasPath = "Prefabs/EffectCanvas";
     public const string ReceiveViewPath = "Prefabs/KitReceiveView";
 
-    /// <summary>Under the cash-out root (1000) and the debug panel (900).</summary>
+    /// <summary>Under the cash-out root (1000) and the debug panel's hidden entry (900).</summary>
     public const int CommonSortingOrder = 880;
     /// <summary>The kit pop-up, a nested canvas above the cash-out root and its views.</summary>
     public const int ReceiveSortingOrder = 1100;
     /// <summary>The kit's bursts, above the kit pop-up; toasts stay above everything.</summary>
     public const int EffectSortingOrder = 1150;
 
-    /// <summary>The top bar: a slim row along the top edge, above the puzzle's top row and the menu's
-    /// language picker, left of the debug panel's corner.</summary>
-    public const float BarY = 942;
+    /// <summary>The top bar: a row of its own along the top edge, above the menu's language picker and the
+    /// puzzle's top row, left of the debug panel's corner.</summary>
+    public const float BarY = 908;
+    public const float BarHeight = 84;
+    /// <summary>The balance chips are as tall as the cash-out bar's; the round entries a little taller.</summary>
+    public const float EntrySize = 80;
+    /// <summary>Where the Diamond button stands while the redeem panel shows: in the panel's header, right of the Gold button.</summary>
+    public static readonly Vector2 PanelDiamondPlace = new(200, BarY);
     /// <summary>Where the bar's own origin stands. The redeem panel moves the Diamond button to
-    /// <see cref="PacketView.HeaderDiamondPos"/> in the bar while it shows; from here that is the
-    /// button's own place at the top, which is the panel's header.</summary>
-    public static readonly Vector2 BarOrigin = new(40 - PacketView.HeaderDiamondPos.X, BarY - PacketView.HeaderDiamondPos.Y);
+    /// <see cref="PacketView.HeaderDiamondPos"/> in the bar while it shows; from here that is <see cref="PanelDiamondPlace"/>.</summary>
+    public static readonly Vector2 BarOrigin = PanelDiamondPlace - new Vector2(PacketView.HeaderDiamondPos.X, PacketView.HeaderDiamondPos.Y);
 
     /// <summary>The local place in the bar of a button that stands at (<paramref name="x"/>, <see cref="BarY"/>) on screen.</summary>
     public static Vector2 BarPlace(float x) => new Vector2(x, BarY) - BarOrigin;
-    static readonly Vector2 ButtonSize = new(150, 34);
 
     public static void RegisterTemplates()
     {
@@ -54,15 +57,21 @@ public static class KitCanvas
             canvas.AddComponent<QuorvinTipsCanvas>();
             var addBtn = canvas.AddComponent<AddBtn>();
 
+            // the bar's band lies under the hub, so the buttons it carries draw over it
+            var band = UiKit.Image("TopBand", canvas.transform, new Vector2(0, BarY), new Vector2(1064, BarHeight),
+                StarArt.GlassPanel(new Color(0.10f, 0.06f, 0.30f, 0.88f), new Color(1f, 1f, 1f, 0.22f), 30));
+            band.type = ImageType.Sliced;
+            band.raycastTarget = false;
+
             var hubGo = Stretched("DSDKManager", canvas.transform);
             var allBtn = Stretched("AllBtn", hubGo.transform);
             allBtn.transform.anchoredPosition = BarOrigin;
-            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", BarPlace(40), CashOutLook.Currency.Diamond);
-            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", BarPlace(200), CashOutLook.Currency.PayPal);
+            var (diamond, diamondText) = BalanceButton(allBtn.transform, "DiamondBtn", BarPlace(-405), 250, CashOutLook.Currency.Diamond);
+            var (gold, goldText) = BalanceButton(allBtn.transform, "GoldBtn", BarPlace(-125), 270, CashOutLook.Currency.PayPal);
             // the balances open the redeem panel, as the entry beside them does
             diamond.onClick.AddListener(addBtn.OnClickPacketBtn);
             gold.onClick.AddListener(addBtn.OnClickPacketBtn);
-            var packet = PacketButton(allBtn.transform, BarPlace(310));
+            var packet = PacketButton(allBtn.transform, BarPlace(80));
 
             var newGuide = Stretched("NewGuide", hubGo.transform);
             var highlight = UiKit.FullScreen("Highlight", newGuide.transform, null, new Color(0, 0, 0, 0.7f));
@@ -75,7 +84,7 @@ public static class KitCanvas
             hub.NewGuide = newGuide;
             hub.receivePrefab = Resources.Load<GameObject>(ReceiveViewPath);
             hub.PacketPrefab = Resources.Load<GameObject>(PacketViewUi.Path);
-            KitSignViewUi.Build(hub, allBtn.transform, addBtn, 360);
+            KitSignViewUi.Build(hub, allBtn.transform, addBtn, 180);
             hub.redpackRainPrefab = Resources.Load<GameObject>(KitRainUi.RainPath);
             hub.redpackRainBtn = KitRainUi.RainButton(allBtn.transform, addBtn);
             KitRainUi.BonusButton(hubGo.transform);
@@ -106,28 +115,50 @@ public static class KitCanvas
         return go;
     }
 
-    static (Button, Label) BalanceButton(Transform parent, string name, Vector2 position, CashOutLook.Currency currency)
+    /// <summary>A balance chip of the cash-out bar's look; a long balance shrinks to fit its chip.</summary>
+    static (Button, Label) BalanceButton(Transform parent, string name, Vector2 position, float width, CashOutLook.Currency currency)
     {
-        var img = UiKit.Image(name, parent, position, ButtonSize, CashOutLook.Chip(currency));
-        img.type = ImageType.Sliced;
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
+        var (button, text) = CashOutRoot.Chip(parent, name, position, width, currency, 40);
         button.onClick.AddListener(() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
-        CashOutLook.CoinImage(img.transform, new Vector2(-ButtonSize.X / 2 + 16, 0), 40, currency, "Icon");
-        var text = CashOutLook.Text("Text", img.transform, new Vector2(16, 0), new Vector2(ButtonSize.X - 44, 34), "0.00", 28, minScale: 0.6f);
+        text.text = "0.00";
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 24;
+        text.resizeTextMaxSize = 40;
         return (button, text);
+    }
+
+    /// <summary>The round entry of the bar at <paramref name="position"/>: a glossy violet disc with its picture.</summary>
+    public static Image EntryButton(Transform parent, string name, Vector2 position, out Button button)
+    {
+        var disc = UiKit.Image(name, parent, position, new Vector2(EntrySize, EntrySize), CashOutLook.Badge(KitArt.Violet));
+        button = disc.gameObject.AddComponent<Button>();
+        button.targetGraphic = disc;
+        button.onClick.AddListener(() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+        return disc;
+    }
+
+    /// <summary>The picture of a round entry, over its disc; added after the entry's hint, which stands clear of it.</summary>
+    public static void EntryIcon(Image entry, Sprite icon)
+    {
+        var img = UiKit.Image("Icon", entry.transform, new Vector2(-3, -3), new Vector2(EntrySize * 0.6f, EntrySize * 0.6f), icon);
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+    }
+
+    /// <summary>The red dot at the top-right edge of a round entry.</summary>
+    public static Image EntryDot(Image entry, string name)
+    {
+        var dot = UiKit.Image(name, entry.transform, new Vector2(EntrySize * 0.36f, EntrySize * 0.36f), new Vector2(32, 32), RewardArt.RedPoint());
+        dot.raycastTarget = false;
+        return dot;
     }
 
     static Button PacketButton(Transform parent, Vector2 position)
     {
-        var img = UiKit.Image("PacketBtn", parent, position, new Vector2(36, 36), ToolArt.GiftClosed());
-        img.preserveAspect = true;
-        var button = img.gameObject.AddComponent<Button>();
-        button.targetGraphic = img;
-        button.onClick.AddListener(() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
-        // the hint: the highlight hides it while the entry wiggles
-        var hint = UiKit.Image("Hint", img.transform, new Vector2(15, 12), new Vector2(16, 16), RewardArt.RedPoint());
-        hint.raycastTarget = false;
+        var disc = EntryButton(parent, "PacketBtn", position, out var button);
+        // the hint, the entry's first child: the highlight hides it while the entry wiggles
+        EntryDot(disc, "Hint");
+        EntryIcon(disc, ToolArt.GiftClosed());
         return button;
     }
 

@@ -18,11 +18,12 @@ public static class KitRainUi
     public const int RainSortingOrder = 1050;
     public const string RainBtnName = "RedpackRainBtn";
     public const string BonusName = "CurrencyFly";
-    /// <summary>The entry's place on screen, left of the Diamond button.</summary>
-    public const float RainBtnX = -80;
+    /// <summary>The rain's entry stands last on the kit's top bar, drawn at <see cref="RainBtnScale"/> to the bar's entry size.</summary>
+    public const float RainBtnX = 290;
     public const float RainBtnSize = 36;
-    /// <summary>The bonus button's home.</summary>
-    public static readonly Vector2 BonusHome = new(-300, 541);
+    public const float RainBtnScale = 0.85f * KitCanvas.EntrySize / RainBtnSize;
+    /// <summary>The bonus button's home: at the top of the left rail, under the menu's language picker and the puzzle's back button.</summary>
+    public static readonly Vector2 BonusHome = new(-Quorvin.CashOut.EntryRail.EdgeX, 660);
     public static readonly Vector2 BonusSize = new(96, 96);
 
     public static void Register()
@@ -60,6 +61,7 @@ public static class KitRainUi
     public static GameObject RainButton(Transform bar, AddBtn addBtn)
     {
         var go = UiKit.Node(RainBtnName, bar, KitCanvas.BarPlace(RainBtnX), new Vector2(RainBtnSize, RainBtnSize));
+        go.transform.localScale = new Vector3(RainBtnScale, RainBtnScale, 1f);
         var face = UiKit.Image("Face", go.transform, Vector2.Zero, new Vector2(RainBtnSize, RainBtnSize), CashOutLook.Icon(CashOutLook.Currency.Diamond));
         face.preserveAspect = true;
         var button = go.AddComponent<Button>();

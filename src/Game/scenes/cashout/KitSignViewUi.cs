@@ -33,15 +33,11 @@ public static class KitSignViewUi
     public static void Build(DSDKManager hub, Transform bar, AddBtn addBtn, float x)
     {
         hub.signPrefab = Resources.Load<GameObject>(TemplatePath);
-        var icon = UiKit.Image("SignBtn", bar, KitCanvas.BarPlace(x), new Vector2(40, 40), CashOutArt.Calendar);
-        icon.preserveAspect = true;
-        var button = icon.gameObject.AddComponent<Button>();
-        button.targetGraphic = icon;
-        button.onClick.AddListener(() => MusicUtil.Instance.PlayEffectMusic("DL_Btn", false));
+        var entry = KitCanvas.EntryButton(bar, "SignBtn", KitCanvas.BarPlace(x), out var button);
         button.onClick.AddListener(addBtn.OnClickSignBtn);
-        var dot = UiKit.Image("RedDot", icon.transform, new Vector2(15, 12), new Vector2(16, 16), RewardArt.RedPoint());
-        dot.raycastTarget = false;
+        var dot = KitCanvas.EntryDot(entry, "RedDot");
         dot.gameObject.SetActive(false);
+        KitCanvas.EntryIcon(entry, CashOutArt.Calendar);
 
         // the clock draws nothing itself: it counts, and lights the entry's dot
         var clock = new GameObject("OnlineOften", hub.transform).AddComponent<KitOnlineOften>();
