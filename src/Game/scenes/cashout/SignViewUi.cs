@@ -52,7 +52,10 @@ public static class SignViewUi
         view._colseBtn = window.Close;
         CashOutBackKey.Mark(go, window.Close);
 
-        for (var i = 0; i < SignWeek.Days; i++) Box(card, view, i);
+        // the week reads from the right in a right-to-left language, as its captions do
+        var week = UiKit.Node("Week", card, Vector2.Zero, Vector2.Zero);
+        for (var i = 0; i < SignWeek.Days; i++) Box(week.transform, view, i);
+        week.AddComponent<LanguageRow>();
 
         view._claimBtn = CashOutLook.PillButton(card, "ClaimBtn", new Vector2(-200, -50), new Vector2(360, 120), "Get");
         view._claimADBtn = CashOutLook.PillButton(card, "ClaimADBtn", new Vector2(200, -50), new Vector2(360, 120), "Get", CashOutLook.Pill.Secondary, video: true);

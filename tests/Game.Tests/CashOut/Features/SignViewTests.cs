@@ -1,6 +1,7 @@
 using Engine;
 using Game.Tests.Services;
 using Quorvin.CashOut;
+using Quorvin.ToolUtil;
 
 namespace Game.Tests.CashOut.Features;
 
@@ -211,5 +212,21 @@ public class SignViewTests
         Assert.StartsWith("4m", rig.View._orderText.text);
         Assert.InRange(rig.View._barImg.fillAmount, 0f, 0.01f);
         Assert.Equal(6, rig.View.Track!.AmIndex);
+    }
+
+    [Fact]
+    public void The_week_reads_from_the_right_in_arabic_and_from_the_left_again_in_english()
+    {
+        using var rig = new Rig();
+        rig.Open();
+        float X(int day) => rig.View._signBtns[day]!.transform.position.X;
+        LanguageManager.Instance.SetLanguage(LanguageType.Ar);
+        rig.Run.Host.Frame();
+        Assert.True(X(0) > X(1) && X(1) > X(3), "day 1 stands on the right");
+        Assert.True(X(4) > X(6), "the week's big box ends the second row on the left");
+
+        LanguageManager.Instance.SetLanguage(LanguageType.En);
+        rig.Run.Host.Frame();
+        Assert.True(X(0) < X(1) && X(1) < X(3) && X(4) < X(6));
     }
 }
