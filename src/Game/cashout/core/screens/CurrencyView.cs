@@ -19,7 +19,6 @@ public class CurrencyView : Behaviour
 
     public const string TAG = "<Quorvin>  CurrencyView";
     public const string PriceDownText = " ≈ 0 USD";
-    public const float PriceTimeout = 5f;
     public const float PriceRetry = 4f;
 
     public CurrencyType _cashOutCurrency;
@@ -38,8 +37,7 @@ public class CurrencyView : Behaviour
     public Button? _adBtn;
 
     readonly BusListeners _listeners = new();
-    HttpCall? _priceCall;
-    int _priceSerial;
+    readonly PriceRequest _price = new();
 
     static void Log(string text) => LogUtility.instance.Log(TAG + " " + text);
 
@@ -106,24 +104,19 @@ public class CurrencyView : Behaviour
     public void UsConversion()
     {
         if (!Shown) return;
-        StopPrice();
-        var serial = ++_priceSerial;
-        _priceCall = Http.Get(url, answer => OnPriceAnswer(serial, answer), PriceTimeout);
+        CancelInvoke(nameof(UsConversion));
+        _price.Ask(url, OnPriceAnswer);
     }
 
     void StopPrice()
     {
-        _priceSerial++;
         CancelInvoke(nameof(UsConversion));
-        var call = _priceCall;
-        _priceCall = null;
-        call?.Abort();
+        _price.Stop();
     }
 
-    void OnPriceAnswer(int serial, HttpAnswer answer)
+    void OnPriceAnswer(HttpAnswer answer)
     {
-        if (serial != _priceSerial || !EngineObject.IsAlive(this)) return;
-        _priceCall = null;
+        if (!EngineObject.IsAlive(this)) return;
         if (!answer.IsSuccess)
         {
             Log("kvo: http request failed");

@@ -16,7 +16,6 @@ namespace Quorvin.CashOut;
 public class CashOutAwardMarquee : UITemplate
 {
     const string Tag = "<Quorvin>  CashOutAwardMarquee ";
-    public const float PriceTimeout = 5f;
     public const float PriceRetry = 1f;
 
     /// <summary>Days added to the network date when the mission day is worked out (the toast overlay's test button adds to it).</summary>
@@ -50,8 +49,7 @@ public class CashOutAwardMarquee : UITemplate
 
     readonly BusListeners _listeners = new();
     readonly BusListeners _targetListener = new();
-    HttpCall? _priceCall;
-    int _priceSerial;
+    readonly PriceRequest _price = new();
 
     void Log(string text) => LogUtility.instance.Log(Tag + text);
 
@@ -278,24 +276,19 @@ public class CashOutAwardMarquee : UITemplate
     public void UsConversion()
     {
         if (!Shown || !IsBTC) return;
-        StopPrice();
-        var serial = ++_priceSerial;
-        _priceCall = Http.Get(url, answer => OnPriceAnswer(serial, answer), PriceTimeout);
+        CancelInvoke(nameof(UsConversion));
+        _price.Ask(url, OnPriceAnswer);
     }
 
     void StopPrice()
     {
-        _priceSerial++;
         CancelInvoke(nameof(UsConversion));
-        var call = _priceCall;
-        _priceCall = null;
-        call?.Abort();
+        _price.Stop();
     }
 
-    void OnPriceAnswer(int serial, HttpAnswer answer)
+    void OnPriceAnswer(HttpAnswer answer)
     {
-        if (serial != _priceSerial || !EngineObject.IsAlive(this)) return;
-        _priceCall = null;
+        if (!EngineObject.IsAlive(this)) return;
         if (!answer.IsSuccess)
         {
             Log("kvo: http request failed");
