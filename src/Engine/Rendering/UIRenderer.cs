@@ -253,6 +253,7 @@ public static class UIRenderer
         if (now.width != last.width || now.height != last.height || !now.clear.Equals(last.clear)) return true;
         LastIndex.Clear();
         for (var i = 0; i < last.draws.Count; i++) LastIndex[last.draws[i].graphic] = i;
+        
         if (_matched.Length < last.draws.Count) _matched = new bool[last.draws.Count * 2];
         Array.Clear(_matched, 0, last.draws.Count);
         var previous = -1;
@@ -279,11 +280,10 @@ public static class UIRenderer
         if (full) { regions.Clear(); return true; }
         for (var j = 0; j < last.draws.Count; j++)
             if (!_matched[j]) Add(regions, last.draws[j].bounds);
-        Merge(regions, now.width, now.height);
-        double area = 0;
-        foreach (var r in regions) area += (double)r.Width * r.Height;
-        if (area > FullRedrawShare * now.width * now.height) { regions.Clear(); return true; }
-        return false;
+        // the regions only grow while they are joined: past the share the whole frame is drawn
+        if (Merge(regions, now.width, now.height, FullRedrawShare * now.width * now.height)) return false;
+        regions.Clear();
+        return true;
     }
 
     static void Add(List<RectInt> regions, RectInt r)
@@ -294,8 +294,9 @@ public static class UIRenderer
     // The changed places as rectangles that do not overlap (a pixel is drawn once per frame) and cover
     // little more than the places themselves: the places mark the tiles of a coarse grid they touch,
     // runs of marked tiles along a row become rectangles that grow down while the rows below repeat
-    // them, and past a few rectangles the pairs that add least are joined.
-    static void Merge(List<RectInt> regions, int width, int height)
+    // them, and past a few rectangles the pairs that add least are joined. False (and the regions
+    // unfinished) once they cover more than limitArea pixels.
+    static bool Merge(List<RectInt> regions, int width, int height, double limitArea)
     {
         int cols = (width + Tile - 1) / Tile, rows = (height + Tile - 1) / Tile;
         if (_tiles.Length < cols * rows) _tiles = new bool[cols * rows];
@@ -308,6 +309,7 @@ public static class UIRenderer
             for (var x = c0; x < c1; x++) _tiles[y * cols + x] = true;
         }
         regions.Clear();
+        double area = 0;
         // open rectangles from the row above, as (first column, end column, index in regions)
         Open.Clear();
         for (var y = 0; y < rows; y++)
@@ -321,13 +323,13 @@ public static class UIRenderer
                 Runs.Add((start, x));
             }
             Next.Clear();
+            var top = y * Tile;
+            var bottom = Math.Min(height, top + Tile);
             foreach (var (c0, c1) in Runs)
             {
                 var grown = -1;
                 foreach (var (o0, o1, index) in Open)
                     if (o0 == c0 && o1 == c1) { grown = index; break; }
-                var top = y * Tile;
-                var bottom = Math.Min(height, top + Tile);
                 if (grown >= 0)
                 {
                     var g = regions[grown];
@@ -338,72 +340,100 @@ public static class UIRenderer
                     grown = regions.Count;
                     regions.Add(new RectInt(c0 * Tile, top, Math.Min(width, c1 * Tile) - c0 * Tile, bottom - top));
                 }
+                area += (double)(Math.Min(width, c1 * Tile) - c0 * Tile) * (bottom - top);
                 Next.Add((c0, c1, grown));
             }
             (Open, Next) = (Next, Open);
+            if (area > limitArea) return false;
         }
-        for (var round = 0; regions.Count > MaxRegions; round++)
+        if (regions.Count <= MaxRegions) return true;
+        // the joins: each slot keeps its cheapest partner, looked for again only when that one goes
+        var n = regions.Count;
+        if (_rects.Length < n) { _rects = new RectInt[n * 2]; _partner = new int[n * 2]; _extra = new long[n * 2]; }
+        regions.CopyTo(_rects);
+        for (var i = 0; i < n; i++) Cheapest(i, n);
+        for (var left = n; left > MaxRegions;)
         {
-            if (round > 256)
+            var bi = -1;
+            for (var i = 0; i < n; i++)
+                if (_partner[i] >= 0 && (bi < 0 || _extra[i] < _extra[bi])) bi = i;
+            var bj = _partner[bi];
+            var big = Union(_rects[bi], _rects[bj]);
+            area -= Area(_rects[bi]) + Area(_rects[bj]);
+            Drop(bj);
+            left--;
+            // the joint rectangle takes in every one it overlaps (cut into pieces, they could keep the
+            // count from falling), so each round leaves fewer
+            for (var grew = true; grew;)
             {
-                // never seen: one rectangle around them all
-                var all = regions[0];
-                foreach (var r in regions) all = Union(all, r);
-                regions.Clear();
-                regions.Add(all);
-                return;
+                grew = false;
+                for (var k = 0; k < n; k++)
+                {
+                    if (k == bi || IsEmpty(_rects[k]) || !Overlaps(big, _rects[k])) continue;
+                    big = Union(big, _rects[k]);
+                    area -= Area(_rects[k]);
+                    Drop(k);
+                    left--;
+                    grew = true;
+                }
             }
-            int bi = 0, bj = 1; var best = double.MaxValue;
-            for (var i = 0; i < regions.Count; i++)
-            for (var j = i + 1; j < regions.Count; j++)
+            _rects[bi] = big;
+            area += Area(big);
+            if (area > limitArea) return false;
+            if (left <= MaxRegions) break;
+            Cheapest(bi, n);
+            for (var k = 0; k < n; k++)
             {
-                var extra = Area(Union(regions[i], regions[j])) - Area(regions[i]) - Area(regions[j]);
-                if (extra < best) { best = extra; bi = i; bj = j; }
+                if (k == bi || IsEmpty(_rects[k])) continue;
+                var p = _partner[k];
+                if (p == bi || p < 0 || IsEmpty(_rects[p])) { Cheapest(k, n); continue; }
+                var e = Extra(_rects[k], big);
+                if (e < _extra[k]) { _extra[k] = e; _partner[k] = bi; }
             }
-            var big = Union(regions[bi], regions[bj]);
-            regions.RemoveAt(bj);
-            regions.RemoveAt(bi);
-            // the joint rectangle takes over what it covers of the others
-            Scratch.Clear();
-            Scratch.AddRange(regions);
-            regions.Clear();
-            regions.Add(big);
-            foreach (var r in Scratch) AddDisjoint(regions, r);
         }
+        regions.Clear();
+        for (var i = 0; i < n; i++)
+            if (!IsEmpty(_rects[i])) regions.Add(_rects[i]);
+        return true;
+    }
+
+    static RectInt[] _rects = Array.Empty<RectInt>();
+    static int[] _partner = Array.Empty<int>();
+    static long[] _extra = Array.Empty<long>();
+
+    static void Drop(int i)
+    {
+        _rects[i] = default;
+        _partner[i] = -1;
+    }
+
+    // pixels the rectangle around both adds to them
+    static long Extra(in RectInt a, in RectInt b)
+    {
+        long w = Math.Max(a.X + a.Width, b.X + b.Width) - Math.Min(a.X, b.X);
+        long h = Math.Max(a.Y + a.Height, b.Y + b.Height) - Math.Min(a.Y, b.Y);
+        return w * h - (long)a.Width * a.Height - (long)b.Width * b.Height;
+    }
+
+    // the slot's partner that adds least when joined with it
+    static void Cheapest(int i, int n)
+    {
+        _partner[i] = -1;
+        var best = long.MaxValue;
+        ref readonly var r = ref _rects[i];
+        for (var j = 0; j < n; j++)
+        {
+            if (j == i || IsEmpty(_rects[j])) continue;
+            var e = Extra(r, _rects[j]);
+            if (e < best) { best = e; _partner[i] = j; }
+        }
+        _extra[i] = best;
     }
 
     const int Tile = 16;
     static bool[] _tiles = Array.Empty<bool>();
     static List<(int c0, int c1, int index)> Open = new(), Next = new();
     static readonly List<(int c0, int c1)> Runs = new();
-    static readonly List<RectInt> Scratch = new();
-    static readonly Stack<RectInt> Pieces = new();
-
-    // Adds the parts of r that no region holds yet.
-    static void AddDisjoint(List<RectInt> regions, RectInt r)
-    {
-        Pieces.Clear();
-        Pieces.Push(r);
-        while (Pieces.Count > 0)
-        {
-            var p = Pieces.Pop();
-            var cut = false;
-            foreach (var e in regions)
-            {
-                if (!Overlaps(p, e)) continue;
-                // p without e: the bands above and below e, then the parts left and right of it
-                int px1 = p.X + p.Width, py1 = p.Y + p.Height, ex1 = e.X + e.Width, ey1 = e.Y + e.Height;
-                if (p.Y < e.Y) Pieces.Push(new RectInt(p.X, p.Y, p.Width, e.Y - p.Y));
-                if (py1 > ey1) Pieces.Push(new RectInt(p.X, ey1, p.Width, py1 - ey1));
-                int y0 = Math.Max(p.Y, e.Y), y1 = Math.Min(py1, ey1);
-                if (p.X < e.X) Pieces.Push(new RectInt(p.X, y0, e.X - p.X, y1 - y0));
-                if (px1 > ex1) Pieces.Push(new RectInt(ex1, y0, px1 - ex1, y1 - y0));
-                cut = true;
-                break;
-            }
-            if (!cut) regions.Add(p);
-        }
-    }
 
     static double Area(RectInt r) => (double)r.Width * r.Height;
 

@@ -12,9 +12,10 @@ public class PartialRedrawTests
     const int W = 108, H = 192; // a tenth of the view
 
     /// <summary>Rasterises quads into premultiplied pixels; keeps them between frames.</summary>
-    sealed class PixelBackend(bool regions) : IKeepingRenderBackend
+    sealed class PixelBackend(bool regions, int w = W, int h = H) : IKeepingRenderBackend
     {
-        public readonly float[] Px = new float[W * H * 4];
+        public int Width => w;
+        public readonly float[] Px = new float[w * h * 4];
         public string LastFrame = "";
         RectInt? _clip;
 
@@ -25,7 +26,7 @@ public class PartialRedrawTests
         public void BeginFrame(Color clear)
         {
             LastFrame = "full";
-            Fill(new RectInt(0, 0, W, H), clear);
+            Fill(new RectInt(0, 0, w, h), clear);
         }
 
         public void BeginRegions(Color clear, IReadOnlyList<RectInt> rs)
@@ -42,10 +43,10 @@ public class PartialRedrawTests
 
         void Fill(RectInt r, Color c)
         {
-            for (var y = Math.Max(0, r.Y); y < Math.Min(H, r.Y + r.Height); y++)
-            for (var x = Math.Max(0, r.X); x < Math.Min(W, r.X + r.Width); x++)
+            for (var y = Math.Max(0, r.Y); y < Math.Min(h, r.Y + r.Height); y++)
+            for (var x = Math.Max(0, r.X); x < Math.Min(w, r.X + r.Width); x++)
             {
-                var i = (y * W + x) * 4;
+                var i = (y * w + x) * 4;
                 Px[i] = c.r; Px[i + 1] = c.g; Px[i + 2] = c.b; Px[i + 3] = 1;
             }
         }
@@ -66,7 +67,11 @@ public class PartialRedrawTests
         {
             var area = Cross(a.pos, b.pos, c.pos);
             if (MathF.Abs(area) < 1e-6f) return;
-            int x0 = 0, y0 = 0, x1 = W, y1 = H;
+            // the triangle's own pixels, within the window and the clip
+            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.pos.X, MathF.Min(b.pos.X, c.pos.X))));
+            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.pos.Y, MathF.Min(b.pos.Y, c.pos.Y))));
+            int x1 = Math.Min(w, (int)MathF.Ceiling(MathF.Max(a.pos.X, MathF.Max(b.pos.X, c.pos.X))) + 1);
+            int y1 = Math.Min(h, (int)MathF.Ceiling(MathF.Max(a.pos.Y, MathF.Max(b.pos.Y, c.pos.Y))) + 1);
             if (_clip is { } k) { x0 = Math.Max(x0, k.X); y0 = Math.Max(y0, k.Y); x1 = Math.Min(x1, k.X + k.Width); y1 = Math.Min(y1, k.Y + k.Height); }
             for (var y = y0; y < y1; y++)
             for (var x = x0; x < x1; x++)
@@ -82,7 +87,7 @@ public class PartialRedrawTests
                     a.color.b * wa + b.color.b * wb + c.color.b * wc, a.color.a * wa + b.color.a * wb + c.color.a * wc);
                 // texel premultiplied, times the premultiplied vertex colour, over what is there
                 float sr = s.r * s.a * col.r, sg = s.g * s.a * col.g, sb = s.b * s.a * col.b, sa = s.a * col.a;
-                var i = (y * W + x) * 4;
+                var i = (y * w + x) * 4;
                 Px[i] = sr + Px[i] * (1 - sa); Px[i + 1] = sg + Px[i + 1] * (1 - sa);
                 Px[i + 2] = sb + Px[i + 2] * (1 - sa); Px[i + 3] = sa + Px[i + 3] * (1 - sa);
             }
@@ -170,17 +175,61 @@ public class PartialRedrawTests
         foreach (var (what, change, expect) in steps)
         {
             change();
-            host.Frame();
-            UIRenderer.Render(kept);
-            UIRenderer.Economise = false;
-            UIRenderer.Render(new Plain(reference));
-            UIRenderer.Economise = true;
-            Same(reference, kept, what);
+            Draw(host, kept, reference, what);
             // a backend that cannot redraw parts draws in full whenever anything changed
             var expected = backendRedrawsRegions || expect == "kept" ? expect : "full";
             Assert.True(expected == kept.LastFrame, $"{what}: {kept.LastFrame} instead of {expected}");
         }
         UIRenderer.ClearColor = new Color(0.05f, 0.05f, 0.08f, 1f);
+    }
+
+    // Many small changes all over the window: their places are joined into a few regions, which must
+    // still hold every change.
+    [Fact]
+    public void Scattered_changes_joined_into_few_regions_give_the_picture_of_a_full_redraw()
+    {
+        // a quarter of the view: enough room for many separate places
+        const int w = 270, h = 480;
+        using var host = new HeadlessHost(width: w, height: h);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>().transform;
+        var tex = Gradient();
+        Img("Page", canvas, Vector2.Zero, new Vector2(1080, 1920), new Color(0.2f, 0.1f, 0.4f));
+        var rnd = new Random(11);
+        var pictures = new List<Image>();
+        for (var i = 0; i < 70; i++)
+            pictures.Add(Img("P" + i, canvas, new Vector2(rnd.Next(-560, 560), rnd.Next(-1000, 1000)), new Vector2(rnd.Next(20, 90), rnd.Next(20, 90)),
+                new Color(1, 1, 1, 0.6f), i % 2 == 0 ? tex : null));
+        var kept = new PixelBackend(regions: true, w, h);
+        var reference = new PixelBackend(regions: false, w, h);
+        Draw(host, kept, reference, "first frame");
+        var partial = 0;
+        for (var step = 0; step < 12; step++)
+        {
+            // a share of them turns, moves or fades, more with each step
+            foreach (var p in pictures)
+            {
+                if (rnd.Next(24) > 2 + step) continue;
+                switch (rnd.Next(3))
+                {
+                    case 0: p.transform.localRotationZ += rnd.Next(5, 40); break;
+                    case 1: p.transform.anchoredPosition += new Vector2(rnd.Next(-40, 40), rnd.Next(-40, 40)); break;
+                    default: p.alpha = rnd.Next(20, 100) / 100f; break;
+                }
+            }
+            Draw(host, kept, reference, $"step {step}");
+            if (kept.LastFrame == "regions") partial++;
+        }
+        Assert.True(partial >= 3, $"only {partial} frames redrawn in regions");
+    }
+
+    static void Draw(HeadlessHost host, PixelBackend kept, PixelBackend reference, string what)
+    {
+        host.Frame();
+        UIRenderer.Render(kept);
+        UIRenderer.Economise = false;
+        UIRenderer.Render(new Plain(reference));
+        UIRenderer.Economise = true;
+        Same(reference, kept, what);
     }
 
     // a 4 × 4 opaque picture, the first n pixels clear
@@ -196,6 +245,6 @@ public class PartialRedrawTests
     {
         for (var i = 0; i < expected.Px.Length; i++)
             if (MathF.Abs(expected.Px[i] - actual.Px[i]) > 1e-4f)
-                Assert.Fail($"{what}: pixel ({i / 4 % W}, {i / 4 / W}) differs: {expected.Px[i]} against {actual.Px[i]}");
+                Assert.Fail($"{what}: pixel ({i / 4 % expected.Width}, {i / 4 / expected.Width}) differs: {expected.Px[i]} against {actual.Px[i]}");
     }
 }
