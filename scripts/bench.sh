@@ -2,7 +2,7 @@
 # Prints the engine's per-frame costs beside a bare raylib loop drawing the same pictures, then the
 # game's own figures: start-up times, resident memory, covered pixels, CPU, frame time and page faults
 # on the still board (cash-out mode on) and under a withdrawal screen, each with the desktop host's
-# allocator settings (glibc's mmap threshold fixed, its arenas capped) and with glibc's own. Every figure is the median of interleaved runs, printed with
+# allocator settings (glibc's mmap threshold fixed, its arenas capped, its heaps trimmed) and with glibc's own. Every figure is the median of interleaved runs, printed with
 # the machine's load (1, 5 and 15 minute averages) before and after.
 #   scripts/bench.sh [--runs N] [--long]
 #   --runs N  runs per figure (3)
@@ -57,10 +57,10 @@ for n in 500 2000; do
 done
 echo "   load after: $(load)"
 
-echo "== the game (load $(load)); allocator: glibc's mmap threshold fixed at 1 MB and its arenas capped at 2 by the desktop host (fixed), or both left to glibc (glibc)"
+echo "== the game (load $(load)); allocator: glibc's mmap threshold fixed at 1 MB, its arenas capped at 2 and its heaps trimmed every 10 s by the desktop host (fixed), or all left to glibc (glibc)"
 for r in $(seq "$runs"); do
   probe "$out/game-fixed-$r" GAME_NATIVE_HEAP_FIXED_THRESHOLD=on GAME_NATIVE_HEAP_ARENAS=2
-  probe "$out/game-glibc-$r" GAME_NATIVE_HEAP_FIXED_THRESHOLD=off GAME_NATIVE_HEAP_ARENAS=0
+  probe "$out/game-glibc-$r" GAME_NATIVE_HEAP_FIXED_THRESHOLD=off GAME_NATIVE_HEAP_ARENAS=0 GAME_NATIVE_HEAP_TRIM_SECONDS=0
 done
 for a in fixed glibc; do
   f=("$out"/game-$a-*)

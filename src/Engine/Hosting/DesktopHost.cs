@@ -14,6 +14,7 @@ public sealed class DesktopHost
         _title = title; _width = width; _height = height;
         if (Settings.GetBool("native.heap.fixed.threshold", true)) NativeHeap.ReturnLargeBlocksWhenFreed();
         NativeHeap.LimitArenas(Settings.GetInt("native.heap.arenas", 2));
+        _nursery = new NurseryBudget { TrimSeconds = Settings.GetDouble("native.heap.trim.seconds", 10) };
     }
 
     /// <summary>After this many frames a screenshot is written and the window closes (smoke tests).</summary>
@@ -127,7 +128,7 @@ public sealed class DesktopHost
         return list.ToArray();
     }
 
-    readonly NurseryBudget _nursery = new();
+    readonly NurseryBudget _nursery;
     PointerLatch _latch = new();
     bool _latchHooked;
     // two frames of input, used in turn: the engine keeps this frame's and the last (nothing made per frame)

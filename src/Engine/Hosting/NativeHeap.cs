@@ -19,6 +19,17 @@ internal static partial class NativeHeap
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int MallOpt(int option, int value);
 
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    /// <summary>Returns the free pages inside the heaps to the system.</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     public static void ReturnLargeBlocksWhenFreed() => Set(MmapThresholdOption, LargeBlockBytes);
 
     /// <summary>At most <paramref name="arenas"/> heaps; call before the threads that allocate start.</summary>

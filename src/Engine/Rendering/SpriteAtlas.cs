@@ -36,21 +36,30 @@ public static class SpriteAtlas
 
     static readonly List<Page> Pages = new();
 
-    /// <summary>Copies the bitmap into an atlas page and returns a sprite on it; large pictures keep their own texture.
-    /// The bitmap is disposed.</summary>
+    /// <summary>
+    /// A sprite on an atlas page for the bitmap; large pictures keep their own texture. The picture
+    /// takes its place on a page when it is first drawn (or its texture or region is first asked
+    /// for): until then it waits compressed, so art made for views not yet shown costs little.
+    /// The bitmap is disposed.
+    /// </summary>
     public static Sprite Pack(SKBitmap bmp, float pixelsPerUnit = 100f, Vector4? border = null, string name = "")
     {
-        if (bmp.Width > MaxPacked || bmp.Height > MaxPacked) return Sprite.FromBitmap(bmp, pixelsPerUnit, border, name);
-        var page = Place(bmp.Width + Pad * 2, bmp.Height + Pad * 2, out var x, out var y);
-        // the picture with its transparent margin, so sampling at its edges never reads a neighbour
-        var padded = Texture2D.NewBitmap(bmp.Width + Pad * 2, bmp.Height + Pad * 2);
-        using (var c = new SKCanvas(padded))
-        using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
-            c.DrawBitmap(bmp, Pad, Pad, SKSamplingOptions.Default, paint);
-        page.Texture.WriteRegion(x, y, padded);
-        var rect = new Rect(x + Pad, y + Pad, bmp.Width, bmp.Height);
+        if (bmp.Width > MaxPacked || bmp.Height > MaxPacked) return Sprite.Deferred(bmp, pixelsPerUnit, border, name);
+        var waiting = new DeflatedPixels(bmp);
         bmp.Dispose();
-        return new Sprite(page.Texture, pixelsPerUnit, border, rect) { name = name };
+        return new Sprite(new Vector2(waiting.Width, waiting.Height), () => Take(waiting), pixelsPerUnit, border) { name = name };
+    }
+
+    // the picture with its transparent margin, so sampling at its edges never reads a neighbour
+    static (Texture2D, Rect) Take(DeflatedPixels waiting)
+    {
+        var padded = waiting.Inflate(Pad);
+        lock (Pages)
+        {
+            var page = Place(padded.Width, padded.Height, out var x, out var y);
+            page.Texture.WriteRegion(x, y, padded);
+            return (page.Texture, new Rect(x + Pad, y + Pad, waiting.Width, waiting.Height));
+        }
     }
 
     static Page Place(int w, int h, out int x, out int y)

@@ -10,7 +10,7 @@ public sealed class SpriteCache
     {
         lock (_cache)
         {
-            if (_cache.TryGetValue(key, out var s) && !s.texture.IsDisposed) return s;
+            if (_cache.TryGetValue(key, out var s) && !s.IsDisposed) return s;
             return _cache[key] = make();
         }
     }

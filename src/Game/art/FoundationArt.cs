@@ -178,10 +178,16 @@ public static class FoundationArt
     });
 
     /// <summary>Golden rays round a centre, fading outwards: the slowly turning background of a reward.</summary>
-    public static Sprite Sunburst => Cached("sunburst", () =>
+    public static Sprite Sunburst => Cached("sunburst", () => Sprite.Deferred(DrawSunburst(512), 100, name: "sunburst"));
+
+    /// <summary>The rays drawn small, for a badge behind a button.</summary>
+    public static Sprite SmallSunburst => Cached("sunburst-small", () => SpriteAtlas.Pack(DrawSunburst(128), 100 * 128 / 512f, name: "sunburst"));
+
+    static SKBitmap DrawSunburst(int size)
     {
         const int px = 512;
-        var (bmp, c) = Surface(px, px);
+        var (bmp, c) = Surface(size, size);
+        c.Scale(size / (float)px);
         using var p = new SKPaint { IsAntialias = true };
         p.Shader = SKShader.CreateRadialGradient(new SKPoint(px / 2f, px / 2f), px / 2f,
             new[] { new SKColor(255, 236, 150, 230), new SKColor(255, 200, 70, 0) }, SKShaderTileMode.Clamp);
@@ -199,8 +205,8 @@ public static class FoundationArt
         using var path = b.Detach();
         c.DrawPath(path, p);
         c.Dispose();
-        return Sprite.FromBitmap(bmp, 100, name: "sunburst");
-    });
+        return bmp;
+    }
 
     /// <summary>A small soft dot for particles.</summary>
     public static Sprite Dot => Cached("dot", () =>

@@ -49,10 +49,16 @@ public static class SideGameArt
     // ---------- wheel ----------
 
     /// <summary>The wheel's disc: eight wedges bounded at multiples of 45°, a studded rim and a hub.</summary>
-    public static Sprite WheelDisc() => Cached("wheeldisc", () =>
+    public static Sprite WheelDisc() => Cached("wheeldisc", () => Sprite.Deferred(DrawWheelDisc(720), 100, name: "wheeldisc"));
+
+    /// <summary>The disc drawn small, for the wheel's entry button (the big one waits until the wheel opens).</summary>
+    public static Sprite WheelDiscIcon() => Cached("wheeldisc-icon", () => SpriteAtlas.Pack(DrawWheelDisc(128), 100 * 128 / 720f, name: "wheeldisc"));
+
+    static SKBitmap DrawWheelDisc(int size)
     {
         const int px = 720;
-        var (bmp, c) = Surface(px, px);
+        var (bmp, c) = Surface(size, size);
+        c.Scale(size / (float)px);
         var ctr = new SKPoint(px / 2f, px / 2f);
         var r = px * 0.47f;
         Shadow(c, p => c.DrawCircle(ctr.X, ctr.Y + 10, r, p), 12);
@@ -92,8 +98,8 @@ public static class SideGameArt
             c.DrawCircle(at, 8, p);
         }
         c.Dispose();
-        return Sprite.FromBitmap(bmp, 100, name: "wheeldisc");
-    });
+        return bmp;
+    }
 
     /// <summary>The golden pointer over the wheel, tip at the bottom.</summary>
     public static Sprite WheelPointer() => Cached("wheelpointer", () =>
@@ -332,9 +338,8 @@ public static class SideGameArt
     /// <summary>The same picture with a native size of <paramref name="units"/> across (for views that set native size).</summary>
     public static Sprite WithNativeWidth(Sprite source, float units)
     {
-        var ppu = source.rect.width * 100f / Math.Max(1f, units);
-        return Cached($"native{source.GetHashCode()}_{units}", () =>
-            new Sprite(source.texture, ppu, source.border, source.rect, source.pivot) { name = source.name });
+        var ppu = source.PixelSize.X * 100f / Math.Max(1f, units);
+        return Cached($"native{source.GetHashCode()}_{units}", () => source.WithPixelsPerUnit(ppu));
     }
 
     /// <summary>The miner's skin names of the seven hammers, in shop order.</summary>

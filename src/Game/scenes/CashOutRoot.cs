@@ -127,7 +127,7 @@ public static class CashOutRoot
         (view._btcBtn, view._btcText) = Chip(go.transform, "BTCBtn", new Vector2(232, 0), 320, CashOutLook.Currency.Btc, 36);
 
         var sign = UiKit.Node("SignBtn", go.transform, new Vector2(476, 0), new Vector2(80, 80));
-        var rays = UiKit.Image("Ribbon", sign.transform, Vector2.Zero, new Vector2(110, 110), FoundationArt.Sunburst);
+        var rays = UiKit.Image("Ribbon", sign.transform, Vector2.Zero, new Vector2(110, 110), FoundationArt.SmallSunburst);
         rays.raycastTarget = false;
         rays.gameObject.AddComponent<CashOutRibbon>();
         var icon = UiKit.Image("Icon", sign.transform, Vector2.Zero, new Vector2(70, 70), CashOutArt.Calendar);

@@ -27,7 +27,7 @@ public static class SideGamesUi
         var row = UiKit.Node("SideGames", bt, PuzzleScene.OnScorePanel(new Vector2(340, 42)), new Vector2(270, 90));
         row.transform.localScale = new Vector3(PuzzleScene.ScorePanelScale, PuzzleScene.ScorePanelScale, 1f);
         row.transform.SetSiblingIndex(Math.Max(0, wheel.transform.GetSiblingIndex()));
-        EntryButton("Wheel_btn", row.transform, new Vector2(-90, 0), SideGameArt.WheelDisc(), wheel);
+        EntryButton("Wheel_btn", row.transform, new Vector2(-90, 0), SideGameArt.WheelDiscIcon(), wheel);
         EntryButton("Slot_btn", row.transform, new Vector2(0, 0), SideGameArt.SlotCabinet(), slot);
         var shopIcon = EntryButton("Shop_btn", row.transform, new Vector2(90, 0), ToolArt.Hammer(Prefs.GetInt(HammerStore.SkinIndexKey)), shop);
         // the shop's button and the level panel's hammers show the chosen skin as soon as it is bought

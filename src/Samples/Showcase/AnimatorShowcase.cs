@@ -49,7 +49,7 @@ public static class AnimatorShowcase
 
     static Sprite StarSprite()
     {
-        if (_star != null && !_star.texture.IsDisposed) return _star;
+        if (_star != null && !_star.IsDisposed) return _star;
         const int px = 128;
         var bmp = Texture2D.NewBitmap(px, px);
         using (var c = new SKCanvas(bmp))

@@ -64,7 +64,7 @@ public static class AudioShowcase
 
     static Sprite SpeakerSprite()
     {
-        if (_speaker != null && !_speaker.texture.IsDisposed) return _speaker;
+        if (_speaker != null && !_speaker.IsDisposed) return _speaker;
         var bmp = Texture2D.NewBitmap(128, 128);
         using (var c = new SKCanvas(bmp))
         using (var p = new SKPaint { IsAntialias = true })

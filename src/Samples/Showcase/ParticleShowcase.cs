@@ -69,7 +69,7 @@ public static class ParticleShowcase
 
     static Sprite CoinSprite()
     {
-        if (_coin != null && !_coin.texture.IsDisposed) return _coin;
+        if (_coin != null && !_coin.IsDisposed) return _coin;
         const int px = 64;
         var bmp = Texture2D.NewBitmap(px, px);
         using (var c = new SKCanvas(bmp))

@@ -41,7 +41,7 @@ public static class PhysicsShowcase
 
     internal static Sprite BallSprite()
     {
-        if (_ball != null && !_ball.texture.IsDisposed) return _ball;
+        if (_ball != null && !_ball.IsDisposed) return _ball;
         const int px = 96;
         var bmp = Texture2D.NewBitmap(px, px);
         using (var c = new SKCanvas(bmp))

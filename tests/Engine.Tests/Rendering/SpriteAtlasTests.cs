@@ -70,4 +70,55 @@ public class SpriteAtlasTests
                 Assert.True(apart, $"{a.rect} and {b.rect} overlap or touch");
             }
     }
+
+    [Fact]
+    public void A_picture_takes_its_place_only_when_first_drawn_and_keeps_its_size_and_pixels()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        // a gradient in straight alpha, so the picture is converted and every byte of it counts
+        SKBitmap Pattern(int w, int h)
+        {
+            var b = new SKBitmap(new SKImageInfo(w, h, SKColorType.Bgra8888, SKAlphaType.Unpremul));
+            for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++) b.SetPixel(x, y, new SKColor((byte)(x * 7), (byte)(y * 5), (byte)(x ^ y), (byte)(x * 255 / Math.Max(1, w - 1))));
+            return b;
+        }
+        // what the pictures look like stored as textures, straight from their bitmaps
+        using var expectedSmall = new Texture2D(Pattern(37, 23));
+        using var expectedLarge = new Texture2D(Pattern(600, 20));
+        var small = SpriteAtlas.Pack(Pattern(37, 23), pixelsPerUnit: 50, name: "small");
+        var large = SpriteAtlas.Pack(Pattern(600, 20), name: "large");
+        var cache = new SpriteCache();
+        Assert.Same(small, cache.Get("small", () => small));
+        Assert.Same(small, cache.Get("small", () => throw new InvalidOperationException("made twice")));
+
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>().transform;
+        var shown = new GameObject("Shown", canvas).AddComponent<Image>();
+        var hidden = new GameObject("Hidden", canvas).AddComponent<Image>();
+        shown.sprite = small;
+        shown.SetNativeSize();
+        hidden.sprite = large;
+        hidden.gameObject.SetActive(false);
+        Assert.Equal(new Vector2(74, 46), shown.transform.sizeDelta);
+        Assert.Equal(new Vector2(600, 20), large.size);
+        Assert.False(small.IsPlaced || large.IsPlaced);
+
+        host.RenderFrames = true;
+        host.Frame();
+        Assert.True(small.IsPlaced);
+        Assert.False(large.IsPlaced);
+        hidden.gameObject.SetActive(true);
+        host.Frame();
+        Assert.True(large.IsPlaced);
+        Assert.NotEqual(small.texture, large.texture);
+
+        foreach (var (sprite, expected) in new[] { (small, expectedSmall), (large, expectedLarge) })
+        {
+            var r = sprite.rect;
+            Assert.Equal(new Vector2(expected.width, expected.height), new Vector2(r.width, r.height));
+            for (var y = 0; y < expected.height; y++)
+            for (var x = 0; x < expected.width; x += 3)
+                Assert.True(expected.GetPixel(x, y) == sprite.texture.GetPixel((int)r.x + x, (int)r.y + y), $"{sprite.name} ({x}, {y})");
+        }
+    }
 }

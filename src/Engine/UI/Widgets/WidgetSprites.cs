@@ -18,7 +18,7 @@ public static class WidgetSprites
         var key = $"rr|{radius}|{f}|{border}|{borderWidth}";
         lock (Cache)
         {
-            if (Cache.TryGetValue(key, out var s) && !s.texture.IsDisposed) return s;
+            if (Cache.TryGetValue(key, out var s) && !s.IsDisposed) return s;
             var rpx = (int)MathF.Ceiling(MathF.Max(1f, radius) * PixelsPerUnit);
             var side = 2 * rpx + 4;
             var bmp = Texture2D.NewBitmap(side, side);
@@ -98,7 +98,7 @@ public static class WidgetSprites
     {
         lock (Cache)
         {
-            if (Cache.TryGetValue(key, out var s) && !s.texture.IsDisposed) return s;
+            if (Cache.TryGetValue(key, out var s) && !s.IsDisposed) return s;
             var px = Math.Max(2, (int)MathF.Ceiling(size * PixelsPerUnit));
             var bmp = Texture2D.NewBitmap(px, px);
             using (var c = new SKCanvas(bmp))

@@ -118,7 +118,7 @@ public static class Iphone12GamesUi
     static Sprite PiecePicture(Color shell) => Cache.Get("bubble-piece" + shell, () => Resized(Iphone12Ui.PrizePicture(shell), 50));
 
     /// <summary>The same picture with a native width of <paramref name="width"/> units.</summary>
-    static Sprite Resized(Sprite s, float width) => new(s.texture, s.pixelsPerUnit * s.size.X / width, s.border, s.rect, s.pivot);
+    static Sprite Resized(Sprite s, float width) => s.WithPixelsPerUnit(s.pixelsPerUnit * s.size.X / width);
 
     // ---------- spin ----------
 
