@@ -16,7 +16,7 @@ public static class SpriteAtlas
 {
     const int PageWidth = 2048;
     const int PageHeight = 2048;
-    const int HeightStep = 256;
+    const int HeightStep = 64;
     const int Pad = 2;
     const int MaxPacked = 512;
 
