@@ -17,7 +17,7 @@ internal sealed unsafe class DeflatedPixels
     {
         Width = bmp.Width;
         Height = bmp.Height;
-        var rgba = bmp.ColorType == SKColorType.Rgba8888 && bmp.AlphaType == SKAlphaType.Premul ? bmp : Converted(bmp);
+        var rgba = Texture2D.AsPremultipliedRgba(bmp);
         using var packed = new MemoryStream();
         using (var z = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true))
         {
@@ -26,14 +26,6 @@ internal sealed unsafe class DeflatedPixels
         }
         if (!ReferenceEquals(rgba, bmp)) rgba.Dispose();
         _deflated = packed.ToArray();
-    }
-
-    static SKBitmap Converted(SKBitmap bmp)
-    {
-        var conv = Texture2D.NewBitmap(bmp.Width, bmp.Height);
-        using var c = new SKCanvas(conv);
-        c.DrawBitmap(bmp, 0, 0, SKSamplingOptions.Default, null);
-        return conv;
     }
 
     /// <summary>The pixels again, with a clear margin of <paramref name="margin"/> pixels round them.</summary>

@@ -63,9 +63,9 @@ public sealed class Sprite
         }
     }
 
-    /// <summary>The same picture at another native size; it shares the picture's place, wherever and whenever that is.</summary>
-    public Sprite WithPixelsPerUnit(float pixelsPerUnit, string? name = null) =>
-        new(_pixels, () => (texture, rect), pixelsPerUnit, border, pivot) { name = name ?? this.name };
+    /// <summary>The same picture <paramref name="units"/> wide at native size; it shares the picture's place, wherever and whenever that is.</summary>
+    public Sprite WithNativeWidth(float units) =>
+        new(_pixels, () => (texture, rect), _pixels.X * 100f / Math.Max(1f, units), border, pivot) { name = name };
 
     /// <summary>
     /// A sprite on a texture of its own, made when it is first drawn: until then its pixels wait

@@ -62,18 +62,23 @@ public sealed class Texture2D : IDisposable
 
     public Texture2D(SKBitmap premultipliedRgba)
     {
-        if (premultipliedRgba.ColorType != SKColorType.Rgba8888 || premultipliedRgba.AlphaType != SKAlphaType.Premul)
-        {
-            var conv = new SKBitmap(new SKImageInfo(premultipliedRgba.Width, premultipliedRgba.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var c = new SKCanvas(conv)) { c.Clear(SKColors.Transparent); c.DrawBitmap(premultipliedRgba, 0, 0, SKSamplingOptions.Default, null); }
-            premultipliedRgba.Dispose();
-            premultipliedRgba = conv;
-        }
-        Bitmap = premultipliedRgba;
+        var rgba = AsPremultipliedRgba(premultipliedRgba);
+        if (!ReferenceEquals(rgba, premultipliedRgba)) premultipliedRgba.Dispose();
+        Bitmap = rgba;
         Interlocked.Increment(ref _live);
     }
 
     public Texture2D(int width, int height) : this(NewBitmap(width, height)) { }
+
+    /// <summary>The bitmap itself when it is premultiplied RGBA, else a converted copy (the bitmap stays the caller's).</summary>
+    internal static SKBitmap AsPremultipliedRgba(SKBitmap bmp)
+    {
+        if (bmp.ColorType == SKColorType.Rgba8888 && bmp.AlphaType == SKAlphaType.Premul) return bmp;
+        var conv = NewBitmap(bmp.Width, bmp.Height);
+        using var c = new SKCanvas(conv);
+        c.DrawBitmap(bmp, 0, 0, SKSamplingOptions.Default, null);
+        return conv;
+    }
 
     public static SKBitmap NewBitmap(int width, int height)
     {

@@ -253,7 +253,6 @@ public static class UIRenderer
         if (now.width != last.width || now.height != last.height || !now.clear.Equals(last.clear)) return true;
         LastIndex.Clear();
         for (var i = 0; i < last.draws.Count; i++) LastIndex[last.draws[i].graphic] = i;
-        
         if (_matched.Length < last.draws.Count) _matched = new bool[last.draws.Count * 2];
         Array.Clear(_matched, 0, last.draws.Count);
         var previous = -1;

@@ -338,8 +338,7 @@ public static class SideGameArt
     /// <summary>The same picture with a native size of <paramref name="units"/> across (for views that set native size).</summary>
     public static Sprite WithNativeWidth(Sprite source, float units)
     {
-        var ppu = source.PixelSize.X * 100f / Math.Max(1f, units);
-        return Cached($"native{source.GetHashCode()}_{units}", () => source.WithPixelsPerUnit(ppu));
+        return Cached($"native{source.GetHashCode()}_{units}", () => source.WithNativeWidth(units));
     }
 
     /// <summary>The miner's skin names of the seven hammers, in shop order.</summary>

@@ -38,9 +38,9 @@ public static class Iphone12GamesUi
 
     static void RegisterPictures()
     {
-        Resources.Register<Sprite>("Imgs/En/" + Iphone12Panel.PayPalBubbleImg, () => Cache.Get("bubble-pp", () => Resized(CashOutLook.Coin(Currency.PayPal), 150)));
-        Resources.Register<Sprite>("Imgs/En/" + Iphone12Panel.AmazonBubbleImg, () => Cache.Get("bubble-am", () => Resized(CashOutLook.Coin(Currency.Amazon), 150)));
-        Resources.Register<Sprite>("Imgs/En/" + Iphone12Panel.BtcLampImg, () => Cache.Get("lamp-btc", () => Resized(CashOutLook.Coin(Currency.Btc), 100)));
+        Resources.Register<Sprite>("Imgs/En/" + Iphone12Panel.PayPalBubbleImg, () => Cache.Get("bubble-pp", () => CashOutLook.Coin(Currency.PayPal).WithNativeWidth(150)));
+        Resources.Register<Sprite>("Imgs/En/" + Iphone12Panel.AmazonBubbleImg, () => Cache.Get("bubble-am", () => CashOutLook.Coin(Currency.Amazon).WithNativeWidth(150)));
+        Resources.Register<Sprite>("Imgs/En/" + Iphone12Panel.BtcLampImg, () => Cache.Get("lamp-btc", () => CashOutLook.Coin(Currency.Btc).WithNativeWidth(100)));
     }
 
     public static void Build(Iphone12Panel panel)
@@ -115,10 +115,7 @@ public static class Iphone12GamesUi
     }
 
     /// <summary>A piece picture: a phone in its shell colour, small enough to sit in a bubble at one and a half times.</summary>
-    static Sprite PiecePicture(Color shell) => Cache.Get("bubble-piece" + shell, () => Resized(Iphone12Ui.PrizePicture(shell), 50));
-
-    /// <summary>The same picture with a native width of <paramref name="width"/> units.</summary>
-    static Sprite Resized(Sprite s, float width) => s.WithPixelsPerUnit(s.pixelsPerUnit * s.size.X / width);
+    static Sprite PiecePicture(Color shell) => Cache.Get("bubble-piece" + shell, () => Iphone12Ui.PrizePicture(shell).WithNativeWidth(50));
 
     // ---------- spin ----------
 

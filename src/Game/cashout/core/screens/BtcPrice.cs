@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Net;
 using KvoNS;
 
 namespace Quorvin.CashOut;
@@ -29,6 +30,21 @@ public static class BtcPrice
         var usd = btc * price;
         if (!double.IsFinite(usd)) return null;
         return "≈" + MoneyText.Cash(usd, 2, 1, LanguageType.En, CashOutInstance.Instance.symbol) + "USD";
+    }
+
+    /// <summary>The estimate of a BTC amount from a price answer's body; null, logged, when the body holds no usable price.</summary>
+    public static string? EstimateFrom(string? body, double btc, Action<string> log)
+    {
+        if (TryRead(body, out var price)) return Estimate(btc, price);
+        log("price answer without a usable priceUsd");
+        return null;
+    }
+
+    /// <summary>Logs a failed price request.</summary>
+    public static void LogFailure(HttpAnswer answer, Action<string> log)
+    {
+        log("kvo: http request failed");
+        log("kvo:" + (answer.Error ?? answer.StatusCode.ToString(CultureInfo.InvariantCulture)));
     }
 
     public static bool TryRead(string? body, out double price)

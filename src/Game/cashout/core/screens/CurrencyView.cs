@@ -119,8 +119,7 @@ public class CurrencyView : Behaviour
         if (!EngineObject.IsAlive(this)) return;
         if (!answer.IsSuccess)
         {
-            Log("kvo: http request failed");
-            Log("kvo:" + (answer.Error ?? answer.StatusCode.ToString(CultureInfo.InvariantCulture)));
+            BtcPrice.LogFailure(answer, Log);
             SetUsdText(PriceDownText);
             // a hidden screen's repetition does nothing, which ends the chain
             Invoke(UsConversion, PriceRetry, nameof(UsConversion));
@@ -132,12 +131,7 @@ public class CurrencyView : Behaviour
     /// <summary>Shows the estimate from a price answer; an answer without a usable price changes nothing.</summary>
     public void ShowPrice(string body)
     {
-        if (!BtcPrice.TryRead(body, out var price))
-        {
-            Log("price answer without a usable priceUsd");
-            return;
-        }
-        var text = BtcPrice.Estimate(KvoApi.GetCash("BTC"), price);
+        var text = BtcPrice.EstimateFrom(body, KvoApi.GetCash("BTC"), Log);
         if (text != null) SetUsdText(text);
     }
 

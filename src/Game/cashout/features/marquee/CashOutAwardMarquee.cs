@@ -291,8 +291,7 @@ public class CashOutAwardMarquee : UITemplate
         if (!EngineObject.IsAlive(this)) return;
         if (!answer.IsSuccess)
         {
-            Log("kvo: http request failed");
-            Log("kvo:" + (answer.Error ?? answer.StatusCode.ToString(CultureInfo.InvariantCulture)));
+            BtcPrice.LogFailure(answer, Log);
             if (_usdText != null) _usdText.text = CurrencyView.PriceDownText;
             // hidden, the repetition asks nothing, which ends the retries
             Invoke(UsConversion, PriceRetry, nameof(UsConversion));
@@ -304,12 +303,7 @@ public class CashOutAwardMarquee : UITemplate
     /// <summary>Shows the estimate of the prize from a price answer; an answer without a usable price changes nothing.</summary>
     public void ShowPrice(string body)
     {
-        if (!BtcPrice.TryRead(body, out var price))
-        {
-            Log("price answer without a usable priceUsd");
-            return;
-        }
-        var text = BtcPrice.Estimate(_myCash, price);
+        var text = BtcPrice.EstimateFrom(body, _myCash, Log);
         if (text != null && _usdText != null) _usdText.text = text;
     }
 }
